@@ -1,0 +1,98 @@
+using System.Text.Json;
+
+namespace Polybreak.Platform;
+
+/// <summary>
+/// Preferences in a small JSON file in the data folder. Every change rewrites the file
+/// through a temporary file renamed over the old one, so a kill never leaves it torn.
+/// A file that cannot be read is moved aside as <c>.corrupt</c> and the store starts empty.
+/// </summary>
+public sealed class JsonPreferenceStore : IPreferenceStore
+{
+    private readonly string _path;
+    private readonly ILog _log;
+    private readonly Dictionary<string, JsonElement> _values = new(StringComparer.Ordinal);
+    private bool _writeFailed;
+
+    public JsonPreferenceStore(string path, ILog log)
+    {
+        _path = path;
+        _log = log;
+        Load();
+    }
+
+    public string FilePath => _path;
+
+    public int GetInt(string key, int defaultValue = 0) =>
+        _values.TryGetValue(key, out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var i) ? i : defaultValue;
+
+    public string GetString(string key, string defaultValue = "") =>
+        _values.TryGetValue(key, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString() ?? defaultValue : defaultValue;
+
+    public bool HasKey(string key) => _values.ContainsKey(key);
+
+    public void SetInt(string key, int value)
+    {
+        _values[key] = JsonSerializer.SerializeToElement(value);
+        Save();
+    }
+
+    public void SetString(string key, string value)
+    {
+        _values[key] = JsonSerializer.SerializeToElement(value);
+        Save();
+    }
+
+    public void DeleteAll()
+    {
+        _values.Clear();
+        Save();
+    }
+
+    private void Load()
+    {
+        if (!File.Exists(_path)) return;
+        try
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllBytes(_path));
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("root is not an object");
+            foreach (var p in doc.RootElement.EnumerateObject())
+                _values[p.Name] = p.Value.Clone();
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        {
+            _log.Error($"Preferences file {_path} cannot be read ({e.Message}); starting with defaults");
+            _values.Clear();
+            try { File.Copy(_path, _path + ".corrupt", overwrite: true); }
+            catch (Exception copy) when (copy is IOException or UnauthorizedAccessException) { }
+        }
+    }
+
+    private void Save()
+    {
+        var tmp = _path + ".tmp";
+        try
+        {
+            using (var stream = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+            {
+                writer.WriteStartObject();
+                foreach (var (k, v) in _values)
+                {
+                    writer.WritePropertyName(k);
+                    v.WriteTo(writer);
+                }
+                writer.WriteEndObject();
+                writer.Flush();
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(tmp, _path, overwrite: true);
+            _writeFailed = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (!_writeFailed) _log.Error($"Preferences file {_path} cannot be written: {e.Message}");
+            _writeFailed = true;
+        }
+    }
+}

@@ -1,0 +1,328 @@
+using System.Collections;
+using System.Reflection;
+
+namespace Polybreak.Platform;
+
+/// <summary>
+/// The scene: its objects, its services and the frame loop. One thread drives it.
+/// Each frame: pending first-frame steps, physics at a fixed step with its reports,
+/// frame steps, per-frame routines, value animations and delayed calls, late steps.
+/// Drawing is the host's business after <see cref="Frame"/> returns.
+/// </summary>
+public sealed class Scene
+{
+    public const float FixedStep = 1f / 60f;
+    private const int MaxPhysicsStepsPerFrame = 8;
+
+    private readonly List<GameObject> _roots = [];
+    private readonly List<Component> _updating = [];
+    private readonly List<Component> _pendingStart = [];
+    private readonly List<Component> _deferred = [];
+    private readonly List<Routine> _routines = [];
+    private readonly List<Delayed> _delayed = [];
+    private readonly List<Posted> _posted = [];
+    private readonly Dictionary<(Type, string), MethodInfo?> _methodCache = [];
+    private int _deferDepth;
+    private bool _updatingListDirty;
+    private double _physicsAccumulator;
+
+    public Scene(Services services)
+    {
+        Services = services;
+        services.Advertising.Bind(this);
+        Physics = new PhysicsWorld(this);
+        Tweens = new TweenRunner();
+        Canvas = new Canvas(this);
+    }
+
+    public Services Services { get; }
+    public PhysicsWorld Physics { get; }
+    public TweenRunner Tweens { get; }
+    public Canvas Canvas { get; }
+    public Camera? MainCamera { get; set; }
+
+    /// <summary>Seconds of game time the current frame advances.</summary>
+    public float DeltaTime { get; private set; }
+
+    /// <summary>Game time since the scene started, in seconds.</summary>
+    public double Time { get; private set; }
+
+    public long FrameCount { get; private set; }
+
+    /// <summary>Set when a component asks to keep the display from sleeping.</summary>
+    public bool KeepScreenAwake { get; set; }
+
+    public IReadOnlyList<GameObject> Roots => _roots;
+
+    /// <summary>Builds objects with their activation held back until <paramref name="build"/> returns,
+    /// so every field is wired before any creation step runs.</summary>
+    public T Build<T>(Func<T> build)
+    {
+        _deferDepth++;
+        T result;
+        try
+        {
+            result = build();
+        }
+        finally
+        {
+            _deferDepth--;
+        }
+        if (_deferDepth == 0) FlushDeferred();
+        return result;
+    }
+
+    public void Build(Action build) => Build(() => { build(); return 0; });
+
+    /// <summary>Runs one frame of <paramref name="dt"/> seconds.</summary>
+    public void Frame(float dt)
+    {
+        DeltaTime = dt;
+        FrameCount++;
+        Canvas.ProcessPointer(Services.Input);
+        RunPendingStarts();
+        StepPhysics(dt);
+        RunUpdates(late: false);
+        RunRoutines();
+        Tweens.Advance(dt);
+        RunDelayed(dt);
+        RunPosted();
+        RunUpdates(late: true);
+        Time += dt;
+    }
+
+    public void SendApplicationPause(bool paused) => ForEachActive(c => c.OnApplicationPause(paused));
+
+    public void SendApplicationQuit() => ForEachActive(c => c.OnApplicationQuit());
+
+    /// <summary>Queues work for a later frame on the game thread (advertising callbacks and the like).</summary>
+    public void Post(Action action) => _posted.Add(new Posted(action, FrameCount));
+
+    public void Invoke(Action action, float delay) => _delayed.Add(new Delayed(action, delay));
+
+    public IEnumerable<GameObject> AllObjects()
+    {
+        foreach (var root in _roots.ToArray())
+            foreach (var o in Walk(root)) yield return o;
+    }
+
+    public GameObject? Find(string name) => AllObjects().FirstOrDefault(o => o.Name == name);
+
+    public IEnumerable<T> FindAll<T>() where T : class =>
+        AllObjects().SelectMany(o => o.Components.OfType<T>());
+
+    private static IEnumerable<GameObject> Walk(GameObject o)
+    {
+        yield return o;
+        foreach (var child in o.Transform.Children.ToArray())
+            foreach (var d in Walk(child.GameObject)) yield return d;
+    }
+
+    internal int RootIndexOf(GameObject o) => _roots.IndexOf(o);
+
+    internal void AddRoot(GameObject o)
+    {
+        if (!o.IsDestroyed && !_roots.Contains(o)) _roots.Add(o);
+    }
+
+    internal void RemoveRoot(GameObject o) => _roots.Remove(o);
+
+    internal void MoveRootFirst(GameObject o)
+    {
+        if (_roots.Remove(o)) _roots.Insert(0, o);
+    }
+
+    internal void OnComponentAdded(Component c)
+    {
+        if (_deferDepth > 0) { _deferred.Add(c); return; }
+        if (c.GameObject.ActiveInHierarchy) Activate(c);
+    }
+
+    internal void OnComponentDestroyed(Component c)
+    {
+        _updatingListDirty = true;
+        c.Running = false;
+        if (c is IPhysicsParticipant p) p.Detach();
+    }
+
+    internal void Activate(Component c)
+    {
+        if (c.Running || c.GameObject.IsDestroyed) return;
+        if (_deferDepth > 0) { if (!_deferred.Contains(c)) _deferred.Add(c); return; }
+        if (!c.Awoken)
+        {
+            c.Awoken = true;
+            c.Awake();
+            if (!c.GameObject.ActiveInHierarchy) return;
+        }
+        c.Running = true;
+        c.OnEnable();
+        if (!c.Started && !c.StartQueued)
+        {
+            c.StartQueued = true;
+            _pendingStart.Add(c);
+        }
+    }
+
+    internal void Deactivate(Component c)
+    {
+        if (!c.Running) return;
+        c.Running = false;
+        c.OnDisable();
+    }
+
+    private void FlushDeferred()
+    {
+        // Creation steps of everything built together run before any enable step.
+        var batch = _deferred.ToArray();
+        _deferred.Clear();
+        foreach (var c in batch)
+        {
+            if (c.Awoken || !c.GameObject.ActiveInHierarchy) continue;
+            c.Awoken = true;
+            c.Awake();
+        }
+        foreach (var c in batch)
+            if (c.GameObject.ActiveInHierarchy) Activate(c);
+    }
+
+    private void RunPendingStarts()
+    {
+        int count = _pendingStart.Count;
+        if (count == 0) return;
+        var batch = _pendingStart.GetRange(0, count);
+        _pendingStart.RemoveRange(0, count);
+        foreach (var c in batch)
+        {
+            c.StartQueued = false;
+            if (c.Started) continue;
+            if (!c.Running || !c.GameObject.ActiveInHierarchy) continue;
+            c.Started = true;
+            c.Start();
+            _updating.Add(c);
+        }
+    }
+
+    private void RunUpdates(bool late)
+    {
+        if (_updatingListDirty)
+        {
+            _updating.RemoveAll(c => c.GameObject.IsDestroyed);
+            _updatingListDirty = false;
+        }
+        var list = _updating;
+        int count = list.Count;
+        for (int i = 0; i < count && i < list.Count; i++)
+        {
+            var c = list[i];
+            if (!c.Running) continue;
+            if (late) c.LateUpdate();
+            else c.Update();
+        }
+    }
+
+    private void StepPhysics(float dt)
+    {
+        _physicsAccumulator += dt;
+        int steps = 0;
+        while (_physicsAccumulator >= FixedStep - 1e-6 && steps < MaxPhysicsStepsPerFrame)
+        {
+            _physicsAccumulator -= FixedStep;
+            Physics.Step(FixedStep);
+            steps++;
+        }
+        if (steps == MaxPhysicsStepsPerFrame) _physicsAccumulator = 0;
+    }
+
+    internal Routine StartRoutine(GameObject owner, IEnumerator body)
+    {
+        var routine = new Routine(owner, body);
+        if (!owner.ActiveInHierarchy) { routine.IsRunning = false; return routine; }
+        if (!body.MoveNext()) { routine.IsRunning = false; return routine; }
+        _routines.Add(routine);
+        return routine;
+    }
+
+    internal void StopRoutine(Routine routine) => routine.IsRunning = false;
+
+    internal void StopRoutines(GameObject owner)
+    {
+        foreach (var r in _routines)
+            if (ReferenceEquals(r.Owner, owner)) r.IsRunning = false;
+    }
+
+    private void RunRoutines()
+    {
+        int count = _routines.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var r = _routines[i];
+            if (!r.IsRunning) continue;
+            if (!r.Owner.ActiveInHierarchy) { r.IsRunning = false; continue; }
+            if (!r.Body.MoveNext()) r.IsRunning = false;
+        }
+        _routines.RemoveAll(r => !r.IsRunning);
+    }
+
+    internal void InvokeByName(Component target, string methodName, float delay)
+    {
+        var key = (target.GetType(), methodName);
+        if (!_methodCache.TryGetValue(key, out var method))
+        {
+            method = target.GetType().GetMethod(methodName,
+                BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
+            _methodCache[key] = method;
+        }
+        if (method is null)
+        {
+            Services.Log.Warning($"Invoke: {target.GetType().Name} has no method {methodName}");
+            return;
+        }
+        _delayed.Add(new Delayed(() =>
+        {
+            if (target.GameObject.ActiveInHierarchy) method.Invoke(target, null);
+        }, delay));
+    }
+
+    private void RunDelayed(float dt)
+    {
+        if (_delayed.Count == 0) return;
+        var due = new List<Action>();
+        for (int i = 0; i < _delayed.Count; i++)
+        {
+            var d = _delayed[i];
+            d.Remaining -= dt;
+            if (d.Remaining <= 0f) due.Add(d.Action);
+        }
+        _delayed.RemoveAll(d => d.Remaining <= 0f);
+        foreach (var action in due) action();
+    }
+
+    private void RunPosted()
+    {
+        if (_posted.Count == 0) return;
+        var due = new List<Action>();
+        for (int i = 0; i < _posted.Count; i++)
+            if (_posted[i].Frame < FrameCount) due.Add(_posted[i].Action);
+        _posted.RemoveAll(p => p.Frame < FrameCount);
+        foreach (var action in due) action();
+    }
+
+    private void ForEachActive(Action<Component> call)
+    {
+        foreach (var o in AllObjects().ToArray())
+        {
+            if (!o.ActiveInHierarchy) continue;
+            foreach (var c in o.Components.ToArray())
+                if (c.Running) call(c);
+        }
+    }
+
+    private sealed class Delayed(Action action, float delay)
+    {
+        public Action Action { get; } = action;
+        public float Remaining { get; set; } = delay;
+    }
+
+    private readonly record struct Posted(Action Action, long Frame);
+}

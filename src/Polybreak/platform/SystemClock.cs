@@ -1,0 +1,6 @@
+namespace Polybreak.Platform;
+
+public sealed class SystemClock : IClock
+{
+    public DateTimeOffset Now => DateTimeOffset.Now;
+}

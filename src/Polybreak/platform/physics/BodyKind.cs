@@ -1,0 +1,8 @@
+namespace Polybreak.Platform;
+
+public enum BodyKind
+{
+    Dynamic,
+    Kinematic,
+    Static,
+}

@@ -1,0 +1,28 @@
+using System.Numerics;
+
+namespace Polybreak.Platform;
+
+/// <summary>An interface picture fitted to its rectangle, tinted by its colour.</summary>
+public sealed class Image : Component
+{
+    /// <summary>Canvas pixels per picture unit when an image takes its picture's own size.</summary>
+    public const float PixelsPerUnit = 100f;
+
+    public Picture? Sprite { get; set; }
+    public Color Color { get; set; } = Color.White;
+
+    /// <summary>Keeps the picture's aspect ratio inside the rectangle.</summary>
+    public bool PreserveAspect { get; set; } = true;
+
+    /// <summary>Presses on this image are taken by the interface (a panel that blocks the field).</summary>
+    public bool RaycastTarget { get; set; }
+
+    public void SetNativeSize()
+    {
+        if (Sprite is null) return;
+        var rect = GameObject.GetComponent<RectTransform>();
+        if (rect is not null) rect.SizeDelta = Sprite.Size * PixelsPerUnit - (rect.AnchorMax - rect.AnchorMin) * rect.Size;
+    }
+
+    public Vector2 NativeSize => (Sprite?.Size ?? Vector2.Zero) * PixelsPerUnit;
+}

@@ -1,0 +1,8 @@
+namespace Polybreak.Platform;
+
+public enum TextAlign
+{
+    Left,
+    Center,
+    Right,
+}
