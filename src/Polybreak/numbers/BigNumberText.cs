@@ -1,0 +1,94 @@
+using System.Globalization;
+
+namespace Polybreak.Numbers;
+
+/// <summary>
+/// The text forms of an amount: plain below 1000, leading digits with a suffix up to
+/// 999999999999999, exponent notation above. Runs for every hit, so each call makes one string.
+/// </summary>
+public static class BigNumberText
+{
+    private const double GroupedMin = 1000;
+    private const double GroupedMax = 999999999999999;
+
+    // One entry per power of a thousand; the last one covers every larger index.
+    private static readonly string[] LongSuffixes =
+    [
+        "", "K", "M", "B", "T", "QUA", "QUI", "SEX", "SEP", "OCT", "NON",
+        "DEC", "UND", "DUO", "TRE", "QUAT", "QUIN", "SEXD", "SEPT", "OCTO", "NOV", "VIG",
+    ];
+
+    private static readonly string[] ShortSuffixes =
+    [
+        "", "K", "M", "B", "T", "QA", "QI", "SEX", "SEP", "OCT", "NON",
+        "DEC", "UND", "DUO", "TRE", "QUAT", "QUIN", "SEXD", "SEPT", "OCTO", "NOV", "VIG",
+    ];
+
+    /// <summary>
+    /// At most 15 significant digits, general notation, "." as the point whatever the culture.
+    /// Negative zero reads "0" like zero; NaN and the infinities read "NaN", "Infinity", "-Infinity".
+    /// </summary>
+    public static string DefaultText(double amount) =>
+        amount == 0 ? "0" : amount.ToString("G15", CultureInfo.InvariantCulture);
+
+    /// <summary>The suffix for a group index (a whole amount's decimal exponent).</summary>
+    public static string Suffix(int groupIndex, SuffixStyle style)
+    {
+        if (groupIndex < 0) return "";
+        var table = style == SuffixStyle.Short ? ShortSuffixes : LongSuffixes;
+        return table[Math.Min(groupIndex / 3, table.Length - 1)];
+    }
+
+    /// <summary>The amount as shown on screen. Non-finite amounts show their default text.</summary>
+    public static string Format(double amount, SuffixStyle style, ExponentStyle exponent)
+    {
+        if (amount < GroupedMin || !double.IsFinite(amount)) return DefaultText(amount);
+        if (amount > GroupedMax) return exponent == ExponentStyle.TwoDigit ? TwoDigit(amount) : PointAndE(amount);
+        return Grouped(amount, style);
+    }
+
+    private static string Grouped(double amount, SuffixStyle style)
+    {
+        // The whole part's digits are the default text of a whole amount in this range;
+        // a fraction is dropped so that 1234.9 reads like 1234.
+        Span<char> digits = stackalloc char[16];
+        ((long)amount).TryFormat(digits, out int count, default, CultureInfo.InvariantCulture);
+        string suffix = Suffix(count - 1, style);
+        int lead = (count - 1) % 3 + 1;
+
+        Span<char> text = stackalloc char[lead + 2 + suffix.Length];
+        digits[..lead].CopyTo(text);
+        text[lead] = '.';
+        text[lead + 1] = digits[lead];
+        suffix.CopyTo(text[(lead + 2)..]);
+        return new string(text);
+    }
+
+    private static string TwoDigit(double amount)
+    {
+        Span<char> text = stackalloc char[32];
+        amount.TryFormat(text, out int count, "0.#e+00", CultureInfo.InvariantCulture);
+        return new string(text[..count]);
+    }
+
+    private static string PointAndE(double amount)
+    {
+        // The default text's 15 digits in scientific form, "d.ddddddddddddddE+0xx": cutting them
+        // keeps 1E+15 as 1.0E+15 and an amount just above the grouped range, whose default text
+        // rounds to 999999999999999, as 9.9E+14 instead of failing for want of an exponent.
+        Span<char> source = stackalloc char[32];
+        amount.TryFormat(source, out int count, "E14", CultureInfo.InvariantCulture);
+        int exponentAt = source[..count].IndexOf('E');
+        var exponentDigits = source[(exponentAt + 2)..count];
+        while (exponentDigits.Length > 2 && exponentDigits[0] == '0') exponentDigits = exponentDigits[1..];
+
+        Span<char> text = stackalloc char[5 + exponentDigits.Length];
+        text[0] = source[0];
+        text[1] = '.';
+        text[2] = source[2];
+        text[3] = 'E';
+        text[4] = source[exponentAt + 1];
+        exponentDigits.CopyTo(text[5..]);
+        return new string(text);
+    }
+}
