@@ -1,0 +1,104 @@
+using System.Numerics;
+using Polybreak.Persistence;
+using Polybreak.Platform;
+using Polybreak.Screens;
+using Polybreak.State;
+
+namespace Polybreak.Playfield;
+
+public sealed partial class ControlGame
+{
+    private const int GridRows = 5;
+    private const int GridColumns = 5;
+
+    /// <summary>Lays out a new level from the current budget and saves the field.</summary>
+    private void SpawnShape()
+    {
+        posGrid = new List<Vector2>(GridRows * GridColumns);
+        for (int a = 0; a < GridRows; a++)
+            for (int i = 0; i < GridColumns; i++)
+                posGrid.Add(new Vector2(left + 1.2f * i, top - 1.3f * a));
+
+        var gm = GameManager.ins;
+        int n = gm.countShape;
+        if (n > 0)
+        {
+            double s = 0;
+            for (int b = 0; b < n; b++) s += gm.deviantHp * b;
+            double baseHp = (gm.totalHp - s / n) / n;
+            var random = Services.Random;
+            for (int c = 0; c < gm.countShape; c++)
+            {
+                int k = random.Range(0, shapePrefabs.Length);
+                int j = random.Range(0, posGrid.Count);
+                Vector3 position;
+                if (gm.countShape == 1)
+                {
+                    position = new Vector3(0f, 1.5f, 0f);
+                }
+                else
+                {
+                    position = new Vector3(posGrid[j], 0f);
+                    posGrid.RemoveAt(j);
+                }
+                float angle = random.Range(-45f, 45f);
+                var shapeObject = PoolShape.Pool.Spawn(shapePrefabs[k], position, angle);
+                var label = PoolHp.Pool.Spawn(textHpPrefabs);
+                float scale = ScaleBG.scaleX;
+                var shape = shapeObject.GetRequired<ControlShape>();
+                shape.scale = gm.countShape == 1 ? new Vector3(2f * scale) : new Vector3(scale);
+                double hp = LevelBudget.R(baseHp + gm.deviantHp * c / n);
+                shape.id = k;
+                shape.txtHp = label.GetRequired<Text>();
+                shape.totalHp = hp;
+                shape.hp = hp;
+                shape.OnActive();
+                listShape.Add(shape);
+            }
+        }
+        SaveDataShape();
+    }
+
+    /// <summary>Brings back one saved shape (with a fresh angle).</summary>
+    private void SpawnShape(Vector3 posShape, Vector3 scaleShape, int indexS, double totalHp, double hp)
+    {
+        float angle = Services.Random.Range(-45f, 45f);
+        var shapeObject = PoolShape.Pool.Spawn(shapePrefabs[indexS], posShape, angle);
+        var label = PoolHp.Pool.Spawn(textHpPrefabs);
+        var shape = shapeObject.GetRequired<ControlShape>();
+        shape.id = indexS;
+        shape.scale = scaleShape;
+        shape.txtHp = label.GetRequired<Text>();
+        shape.totalHp = totalHp;
+        shape.hp = hp;
+        shape.OnActive();
+        listShape.Add(shape);
+    }
+
+    public void SaveDataShape() => SaveSystem.SaveData(new SaveMap(this), Paths.Shape);
+
+    public void LoadDataShape()
+    {
+        if (!File.Exists(Paths.Shape)) return;
+        var map = SaveSystem.LoadData<SaveMap>(Paths.Shape);
+        if (map is null)
+        {
+            // An unreadable field starts the level afresh rather than leaving it empty for good.
+            SpawnShape();
+            return;
+        }
+        int n = Math.Min(map.countShape, SavedShapeCount(map));
+        for (int i = 0; i < n; i++)
+        {
+            int template = map.id[i];
+            if ((uint)template >= (uint)shapePrefabs.Length) template = 0;
+            SpawnShape(new Vector3(map.posX[i], map.posY[i], 0f), new Vector3(map.scaleX[i], map.scaleY[i], map.scaleZ[i]),
+                template, map.totalHp[i], map.hp[i]);
+        }
+        if (listShape.Count == 0) SpawnShape();
+    }
+
+    private static int SavedShapeCount(SaveMap m) =>
+        Math.Min(m.id.Length, Math.Min(m.totalHp.Length, Math.Min(m.hp.Length, Math.Min(m.posX.Length,
+            Math.Min(m.posY.Length, Math.Min(m.scaleX.Length, Math.Min(m.scaleY.Length, m.scaleZ.Length)))))));
+}

@@ -1,0 +1,94 @@
+using System.Numerics;
+using Polybreak.Audio;
+using Polybreak.Numbers;
+using Polybreak.Platform;
+using Polybreak.Screens;
+using Polybreak.State;
+
+namespace Polybreak.Playfield;
+
+/// <summary>A numbered shape: every hit pays money, fills the level slider and saves the field; 0 HP breaks it.</summary>
+public sealed class ControlShape : Component
+{
+    private const float PulseSeconds = 0.1f;
+    private static readonly Vector3 PulseGrowth = new(0.2f, 0.2f, 0.2f);
+    private static readonly Vector3 ShadowOffset = new(0.1f, -0.05f, 0f);
+
+    public SpriteRenderer shapeSprite = null!;
+    public int id;
+    public double totalHp;
+    public double hp;
+    public Vector3 scale;
+    public Text txtHp = null!;
+    internal Vector3 posText;
+    public GameObject shadow = null!;
+
+    public void OnActive()
+    {
+        var ctrl = ControlGame.ins!;
+        Transform.LocalScale = scale;
+        shadow.Transform.LocalScale = Vector3.One;
+        txtHp.Transform.Position = Transform.Position + posText;
+        ConvertTextHp(hp, txtHp);
+        shapeSprite.Color = ctrl.ColorShape(hp, totalHp);
+        shadow.Transform.Position = Transform.LocalPosition + ShadowOffset;
+        shadow.Transform.Rotation = Transform.LocalRotation;
+        shadow.GetRequired<SpriteRenderer>().SortingOrder = shapeSprite.SortingOrder - 1;
+    }
+
+    public void Damage(double dame)
+    {
+        if (!GameObject.ActiveInHierarchy) return;
+        var ctrl = ControlGame.ins!;
+        var gm = GameManager.ins;
+
+        Transform.LocalScale = scale;
+        var baseScale = scale;
+        var transform = Transform;
+        Scene.Tweens.Scale(transform, scale + PulseGrowth, PulseSeconds).OnComplete(() => transform.LocalScale = baseScale);
+
+        double before = hp;
+        hp = before - dame;
+        shapeSprite.Color = ctrl.ColorShape(hp, totalHp);
+
+        if (hp <= 0)
+        {
+            AudioManager.instance?.Play(NameSound.BreakBox);
+            gm.AddMoney(before * ctrl.moneyValue);
+            ctrl.topObj.UpdateSliderLevel(before);
+            ctrl.listShape.Remove(this);
+            if (ctrl.shapeClick == this) ctrl.shapeClick = null;
+            if (!ctrl.isPopup && ctrl.timeNextPopup <= 0f)
+            {
+                int r = Services.Random.Range(0, 100);
+                if (r >= 31 && r <= 44)
+                {
+                    ctrl.isPopup = true;
+                    UI.ins?.popupBooster.FoundBooster();
+                }
+            }
+            ctrl.CheckNextLevel();
+            PoolHp.Pool.Despawn(txtHp.GameObject);
+            PoolShape.Pool.Despawn(GameObject);
+        }
+        else
+        {
+            ctrl.topObj.UpdateSliderLevel(dame);
+            gm.AddMoney(ctrl.moneyValue * dame);
+            ConvertTextHp(hp, txtHp);
+        }
+
+        ctrl.SpawnDmg(ConvertDmg(dame), Transform.Position);
+        ctrl.SaveDataShape();
+    }
+
+    public void ConvertTextHp(double hp, Text txtHp)
+    {
+        txtHp.Value = "";
+        txtHp.Value = BigNumberText.Format(hp, SuffixStyle.Short, ExponentStyle.TwoDigit);
+    }
+
+    public string ConvertDmg(double hp) => "+" + BigNumberText.Format(hp, SuffixStyle.Short, ExponentStyle.TwoDigit);
+
+    private string SetDuoi(int value) => BigNumberText.Suffix(value, SuffixStyle.Short);
+}

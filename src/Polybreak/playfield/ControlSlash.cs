@@ -1,0 +1,64 @@
+using System.Numerics;
+using Polybreak.Platform;
+using Polybreak.State;
+
+namespace Polybreak.Playfield;
+
+/// <summary>While a Slash booster runs the finger drags a trail; every shape it enters loses a tenth of its starting HP.</summary>
+public sealed class ControlSlash : Component
+{
+    private const double SlashShare = 0.10000000149011612;
+    private const float FollowSeconds = 0.1f;
+
+    public TrailRenderer trail = null!;
+    public ParticleBurst particleSystem = null!;
+    public Rigidbody2D r2D = null!;
+    public CircleCollider2D col2D = null!;
+    private ControlGame ctrl = null!;
+
+    public override void OnEnable()
+    {
+        trail.Clear();
+        col2D.Enabled = false;
+        ctrl = ControlGame.ins!;
+    }
+
+    public override void Update()
+    {
+        if (ctrl.isPopup || !ctrl.slash) return;
+        var input = Services.Input;
+        switch (input.Platform)
+        {
+            case RuntimePlatform.Desktop:
+                if (input.MouseDown) Begin(ctrl.mainCam.ScreenToWorld(input.MousePosition));
+                else if (input.MouseHeld) MoveTo(ctrl.mainCam.ScreenToWorld(input.MousePosition));
+                break;
+            case RuntimePlatform.Phone:
+                if (input.Touches.Count == 0) return;
+                var touch = input.Touches[0];
+                if (touch.Phase == TouchPhase.Began) Begin(ctrl.mainCam.ScreenToWorld(touch.Position));
+                else if (touch.Phase == TouchPhase.Moved) MoveTo(ctrl.mainCam.ScreenToWorld(touch.Position));
+                break;
+        }
+    }
+
+    public override void OnTriggerEnter(Collider2D other)
+    {
+        if (other.GameObject.Tag != Tags.shape) return;
+        var shape = other.GameObject.GetRequired<ControlShape>();
+        double d = shape.totalHp * SlashShare;
+        shape.Damage(LevelBudget.R(d));
+    }
+
+    private void Begin(Vector3 point)
+    {
+        trail.Clear();
+        particleSystem.Transform.Position = new Vector3(point.X, point.Y, 0f);
+        particleSystem.Play();
+        col2D.Enabled = true;
+        r2D.MovePosition(new Vector2(point.X, point.Y));
+    }
+
+    private void MoveTo(Vector3 point) =>
+        Scene.Tweens.MoveBody(r2D, new Vector2(point.X, point.Y), FollowSeconds, snapping: false);
+}

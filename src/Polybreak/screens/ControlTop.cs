@@ -1,0 +1,33 @@
+using System.Globalization;
+using Polybreak.Boosters;
+using Polybreak.Platform;
+using Polybreak.Playfield;
+using Polybreak.State;
+
+namespace Polybreak.Screens;
+
+/// <summary>The top bar: level caption, level slider, coin text and the running booster sliders.</summary>
+public sealed partial class ControlTop : Component
+{
+    public Slider sliderLevel = null!;
+    public Prefab sliderPrefabs = null!;
+    public Text txtLevel = null!;
+    public Text txtCoin = null!;
+
+    public override void Start() => ControlGame.ins!.ConvertTextHp(GameManager.ins.money, txtCoin);
+
+    public void MaxValueSlider()
+    {
+        var gm = GameManager.ins;
+        txtLevel.Value = "Lvl " + (gm.level + 1).ToString(CultureInfo.InvariantCulture);
+        sliderLevel.MaxValue = (float)gm.totalHp;
+    }
+
+    public void UpdateSliderLevel(double amount)
+    {
+        float v = sliderLevel.Value + (float)amount;
+        sliderLevel.Value = v;
+        GameManager.ins.valueSlider = v;
+        GameManager.ins.MoneyAndLevel();
+    }
+}

@@ -1,0 +1,48 @@
+using System.Globalization;
+using Polybreak.Audio;
+using Polybreak.Boosters;
+using Polybreak.Platform;
+using Polybreak.Playfield;
+using Polybreak.Shop;
+
+namespace Polybreak.Screens;
+
+/// <summary>The menus: the one place that reaches the bottom bars and the popup, and the click sound.</summary>
+public sealed class UI : Component
+{
+    public static UI? ins;
+
+    public RectTransform image = null!;
+    public BarBooter barBooter = null!;
+    public BarHeroes barHeroes = null!;
+    public BarSetting barSetting = null!;
+    public PopupBooster popupBooster = null!;
+    public InputField file = null!;
+
+    public override void Awake()
+    {
+        ins = this;
+        var size = image.Size;
+        Services.Log.Info("(" + size.X.ToString(CultureInfo.InvariantCulture) + ", " + size.Y.ToString(CultureInfo.InvariantCulture) + ")"
+            + "witdh " + size.X.ToString(CultureInfo.InvariantCulture) + "He " + size.Y.ToString(CultureInfo.InvariantCulture));
+    }
+
+    public override void Start() => ChangeUI(MenuUI.Heroes);
+
+    public void ChangeUI(MenuUI menu)
+    {
+        barBooter.Show(menu == MenuUI.Booter);
+        barHeroes.Show(menu == MenuUI.Heroes);
+        barSetting.Show(menu == MenuUI.Setting);
+    }
+
+    public void Click() => AudioManager.instance?.Play(NameSound.Click);
+
+    /// <summary>Testing aid: shows the first n heroes of the field without unlocking them.</summary>
+    internal void ActiveHero()
+    {
+        if (!int.TryParse(file.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n)) n = 0;
+        var heroes = ControlGame.ins!.listHero;
+        for (int i = 0; i < n && i < heroes.Count; i++) heroes[i].GameObject.SetActive(true);
+    }
+}

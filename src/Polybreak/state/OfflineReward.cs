@@ -1,0 +1,106 @@
+using System.Globalization;
+using System.Numerics;
+using Polybreak.Audio;
+using Polybreak.Persistence;
+using Polybreak.Platform;
+using Polybreak.Playfield;
+using Polybreak.Screens;
+
+namespace Polybreak.State;
+
+/// <summary>Offers money for the minutes away when the game starts after at least two minutes.</summary>
+public sealed class OfflineReward : Component
+{
+    private const double MinimumMinutes = 2;
+    private const double CapMinutes = 300;
+    private const double Divisor = 600;
+    private const double FactorAtCap = 0.5;
+    private const double VideoMultiplier = 3;
+    private const float AnimationSeconds = 0.3f;
+
+    internal GameObject panelOffline = null!;
+    internal RectTransform bg = null!;
+    internal Text txtCoinOffline = null!;
+    private double costReward;
+    private bool closing;
+
+    /// <summary>The reward worked out at this start.</summary>
+    public double CostReward => costReward;
+
+    public override void Start()
+    {
+        bg.LocalScale = Vector3.Zero;
+        var now = GetTime();
+        var text = Services.Preferences.GetString(Keys.TimeOffline, ClockText.Format(now));
+        if (!ClockText.TryParse(text, out var stored))
+        {
+            Services.Log.Error("TimeOffline holds an unreadable time \"" + text + "\"; counting no time away");
+            stored = now;
+        }
+        Services.Log.Info(ClockText.Format(stored) + "  " + ClockText.Format(now));
+        double minutes = ClockText.MinutesBetween(stored, now);
+        double best = BestUnlockedPrice();
+        Services.Log.Info(minutes.ToString(CultureInfo.InvariantCulture) + " offline minute");
+        if (!(minutes >= MinimumMinutes) || !double.IsFinite(best))
+        {
+            panelOffline.SetActive(false);
+            return;
+        }
+        costReward = minutes >= CapMinutes
+            ? Math.Round(best * FactorAtCap, MidpointRounding.ToEven)
+            : Math.Round(best / Divisor * minutes, MidpointRounding.ToEven);
+        panelOffline.SetActive(true);
+        Scene.Tweens.Scale(bg, Vector3.One, AnimationSeconds, Ease.OutBack);
+        ControlGame.ins!.ConvertTextHp(costReward, txtCoinOffline);
+        AudioManager.instance?.Play(NameSound.Popup);
+        ControlGame.ins.isPopup = true;
+    }
+
+    public override void OnApplicationPause(bool paused)
+    {
+        if (paused) StoreLeaveTime();
+    }
+
+    public override void OnApplicationQuit() => StoreLeaveTime();
+
+    public void Claim()
+    {
+        if (closing) return;
+        closing = true;
+        UI.ins?.Click();
+        Services.Advertising.ShowInterstitial(null);
+        ControlGame.ins!.isPopup = false;
+        GameManager.ins.AddMoney(costReward);
+        Close();
+    }
+
+    public void ClaimX3() =>
+        Services.Advertising.ShowRewardedVideo(success =>
+        {
+            if (!success || closing) return;
+            closing = true;
+            ControlGame.ins!.isPopup = false;
+            GameManager.ins.AddMoney(costReward * VideoMultiplier);
+            Close();
+        });
+
+    private DateTimeOffset GetTime() => Services.Clock.Now;
+
+    private void Close() =>
+        Scene.Tweens.Scale(bg, Vector3.Zero, AnimationSeconds).OnComplete(() => panelOffline.SetActive(false));
+
+    private void StoreLeaveTime()
+    {
+        var text = ClockText.Format(GetTime());
+        Services.Preferences.SetString(Keys.TimeOffline, text);
+        Services.Log.Info(text);
+    }
+
+    private static double BestUnlockedPrice()
+    {
+        double best = 0;
+        foreach (var hero in GameManager.ins.dataHeroes)
+            if (hero.unlock && hero.costUnlock > best) best = hero.costUnlock;
+        return best;
+    }
+}
