@@ -28,8 +28,15 @@ public static class BigNumberText
     /// At most 15 significant digits, general notation, "." as the point whatever the culture.
     /// Negative zero reads "0" like zero; NaN and the infinities read "NaN", "Infinity", "-Infinity".
     /// </summary>
-    public static string DefaultText(double amount) =>
-        amount == 0 ? "0" : amount.ToString("G15", CultureInfo.InvariantCulture);
+    public static string DefaultText(double amount)
+    {
+        if (amount == 0) return "0";
+        // Whole amounts below 10^15 are exact in a long and read the same: the common case of
+        // every hit, and small ones come from the runtime's cache without allocating.
+        if (Math.Abs(amount) < 1e15 && amount == Math.Truncate(amount))
+            return ((long)amount).ToString(CultureInfo.InvariantCulture);
+        return amount.ToString("G15", CultureInfo.InvariantCulture);
+    }
 
     /// <summary>The suffix for a group index (a whole amount's decimal exponent).</summary>
     public static string Suffix(int groupIndex, SuffixStyle style)
@@ -66,7 +73,9 @@ public static class BigNumberText
 
     private static string TwoDigit(double amount)
     {
-        Span<char> text = stackalloc char[32];
+        // The custom pattern rounds halves up (1.25e15 gives 1.3e+15); the faster "E1" would
+        // round them to even, so the pattern stays although it costs more.
+        Span<char> text = stackalloc char[16];
         amount.TryFormat(text, out int count, "0.#e+00", CultureInfo.InvariantCulture);
         return new string(text[..count]);
     }
@@ -78,17 +87,22 @@ public static class BigNumberText
         // rounds to 999999999999999, as 9.9E+14 instead of failing for want of an exponent.
         Span<char> source = stackalloc char[32];
         amount.TryFormat(source, out int count, "E14", CultureInfo.InvariantCulture);
-        int exponentAt = source[..count].IndexOf('E');
-        var exponentDigits = source[(exponentAt + 2)..count];
-        while (exponentDigits.Length > 2 && exponentDigits[0] == '0') exponentDigits = exponentDigits[1..];
+        var exponent = ExponentDigits(source[18..count]);
 
-        Span<char> text = stackalloc char[5 + exponentDigits.Length];
+        Span<char> text = stackalloc char[5 + exponent.Length];
         text[0] = source[0];
         text[1] = '.';
         text[2] = source[2];
         text[3] = 'E';
-        text[4] = source[exponentAt + 1];
-        exponentDigits.CopyTo(text[5..]);
+        text[4] = source[17];
+        exponent.CopyTo(text[5..]);
         return new string(text);
+    }
+
+    // The standard formats write three exponent digits; the texts show at least two.
+    private static ReadOnlySpan<char> ExponentDigits(ReadOnlySpan<char> digits)
+    {
+        while (digits.Length > 2 && digits[0] == '0') digits = digits[1..];
+        return digits;
     }
 }

@@ -131,6 +131,44 @@ public class BigNumberTextTests
         Assert.Equal(expected, BigNumberText.Format(amount, SuffixStyle.Short, ExponentStyle.PointAndE));
     }
 
+    // The fast paths must agree with the plain definitions over the whole range they serve.
+    [Fact]
+    public void Fast_paths_agree_with_the_reference_formats()
+    {
+        var random = new Random(1234);
+        for (int i = 0; i < 20000; i++)
+        {
+            double whole = Math.Truncate(Math.Pow(10, random.NextDouble() * 15) * (random.Next(2) == 0 ? 1 : -1));
+            Assert.Equal(ReferenceDefault(whole), BigNumberText.DefaultText(whole));
+
+            double large = Math.Pow(10, 15 + random.NextDouble() * 293);
+            Assert.Equal(large.ToString("0.#e+00", CultureInfo.InvariantCulture),
+                BigNumberText.Format(large, SuffixStyle.Long, ExponentStyle.TwoDigit));
+            Assert.Equal(ReferencePointAndE(large), BigNumberText.Format(large, SuffixStyle.Long, ExponentStyle.PointAndE));
+        }
+    }
+
+    [Theory]
+    [InlineData(1.25e15, "1.3e+15")]
+    [InlineData(1.35e16, "1.4e+16")]
+    [InlineData(9.95e20, "1e+21")]
+    [InlineData(1.05e15, "1.1e+15")]
+    public void Two_digit_form_rounds_halves_away_from_zero(double amount, string expected)
+    {
+        Assert.Equal(expected, BigNumberText.Format(amount, SuffixStyle.Long, ExponentStyle.TwoDigit));
+    }
+
+    private static string ReferenceDefault(double amount) =>
+        amount == 0 ? "0" : amount.ToString("G15", CultureInfo.InvariantCulture);
+
+    private static string ReferencePointAndE(double amount)
+    {
+        string text = amount.ToString("G15", CultureInfo.InvariantCulture);
+        int e = text.IndexOf('E');
+        char fraction = text[1] == '.' ? text[2] : '0';
+        return string.Concat(text.AsSpan(0, 1), ".", new string(fraction, 1), text.AsSpan(e));
+    }
+
     [Fact]
     public void Texts_do_not_follow_a_comma_decimal_culture()
     {

@@ -1,0 +1,25 @@
+using BenchmarkDotNet.Running;
+
+namespace Polybreak.Bench;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        switch (args.Length > 0 ? args[0] : "")
+        {
+            case "--bdn":
+                BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args[1..]);
+                return 0;
+            default:
+                PrintUsage();
+                return args.Length == 0 ? 0 : 2;
+        }
+    }
+
+    private static void PrintUsage()
+    {
+        Console.WriteLine("usage: Polybreak.Bench <mode> [options]");
+        Console.WriteLine("  --bdn [BenchmarkDotNet options]   micro-benchmarks, e.g. --bdn --filter *BigNumberText*");
+    }
+}
