@@ -17,6 +17,9 @@ public sealed class BoosterPrefabs : Component
     /// <summary>Shows how long until the entry can be used again, while it cannot.</summary>
     public Text? txtWait;
 
+    /// <summary>The overlay holding <see cref="txtWait"/>; shown only while the entry is unusable.</summary>
+    public GameObject? waitPanel;
+
     public void UsingBooster() =>
         Services.Advertising.ShowRewardedVideo(success =>
         {
@@ -35,6 +38,6 @@ public sealed class BoosterPrefabs : Component
 
     public override void Update()
     {
-        if (txtWait is not null) txtWait.GameObject.SetActive(!canvasGroup.Interactable);
+        waitPanel?.SetActive(!canvasGroup.Interactable);
     }
 }

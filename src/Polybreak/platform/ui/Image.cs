@@ -8,7 +8,11 @@ public sealed class Image : Component
     /// <summary>Canvas pixels per picture unit when an image takes its picture's own size.</summary>
     public const float PixelsPerUnit = 100f;
 
+    /// <summary>The picture; without one the image is a solid rectangle with <see cref="CornerRadius"/>.</summary>
     public Picture? Sprite { get; set; }
+
+    /// <summary>Corner radius in canvas pixels of the solid rectangle drawn when there is no picture.</summary>
+    public float CornerRadius { get; set; }
     public Color Color { get; set; } = Color.White;
 
     /// <summary>Keeps the picture's aspect ratio inside the rectangle.</summary>

@@ -1,0 +1,45 @@
+using System.Numerics;
+using Polybreak.Platform;
+
+namespace Polybreak.Scenes;
+
+/// <summary>The backdrop and the playfield's frame.</summary>
+internal static class FieldArt
+{
+    public const float FrameWidth = 7.2f;
+    public const float FrameHeight = 7.35f;
+    public const float FrameY = 0.78f;
+
+    /// <summary>Half-size of the frame's inner edge, where balls bounce.</summary>
+    public static readonly Vector2 Inner = new(3.42f, 3.55f);
+
+    public static Picture Background()
+    {
+        var layers = new List<PictureLayer>
+        {
+            new RoundedRectLayer(Vector2.Zero, new Vector2(7.2f, 12.8f), 0f, Theme.Night, Tinted: false),
+            new CircleLayer(new Vector2(-2.6f, 4.8f), 2.6f, new Color(0.36f, 0.45f, 0.95f, 0.07f), Tinted: false),
+            new CircleLayer(new Vector2(2.9f, -4.9f), 3.2f, new Color(0.8f, 0.35f, 0.95f, 0.06f), Tinted: false),
+            new CircleLayer(new Vector2(3.1f, 2.2f), 1.4f, new Color(0.3f, 0.9f, 0.8f, 0.05f), Tinted: false),
+        };
+        return new Picture("Background", new Vector2(7.2f, 12.8f), layers);
+    }
+
+    public static Picture Frame()
+    {
+        var inner = new Vector2(Inner.X * 2f, Inner.Y * 2f);
+        var layers = new List<PictureLayer>
+        {
+            new RoundedRectLayer(Vector2.Zero, inner + new Vector2(0.24f), 0.3f, Theme.Frame, Tinted: false),
+            new RoundedRectLayer(Vector2.Zero, inner, 0.22f, Theme.Field, Tinted: false),
+        };
+        for (int gx = -3; gx <= 3; gx++)
+            for (int gy = -3; gy <= 3; gy++)
+                layers.Add(new CircleLayer(new Vector2(gx * 1.0f, gy * 1.0f), 0.025f, Theme.FieldGrid, Tinted: false));
+        layers.Add(new LineLayer(Corners(Inner + new Vector2(0.1f)), 0.04f, true, Theme.FrameLight.WithAlpha(0.6f), Tinted: false));
+        return new Picture("Frame", new Vector2(FrameWidth, FrameHeight), layers);
+    }
+
+    public static Vector2[] Corners(Vector2 half) =>
+        [new(-half.X, -half.Y), new(half.X, -half.Y), new(half.X, half.Y), new(-half.X, half.Y)];
+}

@@ -1,0 +1,77 @@
+using System.Numerics;
+using Polybreak.Platform;
+
+namespace Polybreak.Scenes;
+
+/// <summary>Small interface icons: coin, video, lock, level badge and the booster icons.</summary>
+internal static class IconArt
+{
+    public static Picture Coin() => new("Coin", new Vector2(0.4f),
+    [
+        new CircleLayer(Vector2.Zero, 0.2f, Theme.AccentDark, Tinted: false),
+        new CircleLayer(Vector2.Zero, 0.16f, Theme.Accent, Tinted: false),
+        new PolygonLayer([new(-0.03f, -0.1f), new(0.03f, -0.1f), new(0.03f, 0.1f), new(-0.03f, 0.1f)], Theme.AccentDark, Tinted: false),
+    ]);
+
+    public static Picture Video() => new("Video", new Vector2(0.4f),
+    [
+        new RoundedRectLayer(Vector2.Zero, new Vector2(0.4f, 0.3f), 0.06f, Theme.Bad, Tinted: false),
+        new PolygonLayer([new(-0.06f, -0.08f), new(0.1f, 0f), new(-0.06f, 0.08f)], Color.White, Tinted: false),
+    ]);
+
+    public static Picture Lock() => new("Lock", new Vector2(0.4f, 0.46f),
+    [
+        new RingLayer(new Vector2(0f, 0.07f), 0.11f, 0.05f, Theme.TextDim, Tinted: false),
+        new RoundedRectLayer(new Vector2(0f, -0.07f), new Vector2(0.32f, 0.24f), 0.05f, Theme.TextDim, Tinted: false),
+        new CircleLayer(new Vector2(0f, -0.06f), 0.035f, Theme.Night, Tinted: false),
+    ]);
+
+    public static Picture Badge() => new("Badge", new Vector2(0.4f),
+        [new PolygonLayer(Art.RegularPolygon(6, 0.2f, 0f), Theme.Sky, Tinted: false)]);
+
+    /// <summary>One icon per booster kind, in kind order (Tap, Dame, Money, Speed, AutoClick, Slash, HighestMoney).</summary>
+    public static Picture Booster(int kind)
+    {
+        var bg = kind switch
+        {
+            0 => Color.FromRgb(0xFF8A3D),
+            1 => Color.FromRgb(0xFF5D73),
+            2 => Color.FromRgb(0x3DDC97),
+            3 => Color.FromRgb(0x4FC3F7),
+            4 => Color.FromRgb(0xB197FC),
+            5 => Color.FromRgb(0xF783AC),
+            _ => Color.FromRgb(0xFFC83D),
+        };
+        var layers = new List<PictureLayer> { new CircleLayer(Vector2.Zero, 0.3f, bg, Tinted: false) };
+        var ink = new Color(1f, 1f, 1f, 0.95f);
+        switch (kind)
+        {
+            case 0:
+                layers.Add(new CircleLayer(new Vector2(0f, 0.05f), 0.08f, ink, Tinted: false));
+                layers.Add(new RingLayer(new Vector2(0f, 0.05f), 0.16f, 0.03f, ink, Tinted: false));
+                break;
+            case 1:
+                layers.Add(new PolygonLayer(Art.Star(4, 0.2f, 0.07f), ink, Tinted: false));
+                break;
+            case 2:
+            case 6:
+                layers.Add(new CircleLayer(Vector2.Zero, 0.15f, ink, Tinted: false));
+                layers.Add(new CircleLayer(Vector2.Zero, 0.1f, bg, Tinted: false));
+                break;
+            case 3:
+                layers.Add(new PolygonLayer([new(-0.16f, -0.12f), new(0.02f, 0f), new(-0.16f, 0.12f)], ink, Tinted: false));
+                layers.Add(new PolygonLayer([new(-0.02f, -0.12f), new(0.16f, 0f), new(-0.02f, 0.12f)], ink, Tinted: false));
+                break;
+            case 4:
+                layers.Add(new RingLayer(Vector2.Zero, 0.15f, 0.04f, ink, Tinted: false));
+                layers.Add(new PolygonLayer([new(-0.02f, 0f), new(0.02f, 0f), new(0.02f, 0.13f), new(-0.02f, 0.13f)], ink, Tinted: false));
+                layers.Add(new PolygonLayer([new(0f, -0.02f), new(0.1f, -0.02f), new(0.1f, 0.02f), new(0f, 0.02f)], ink, Tinted: false));
+                break;
+            case 5:
+                layers.Add(new LineLayer([new(-0.16f, -0.16f), new(0.16f, 0.16f)], 0.06f, false, ink, Tinted: false));
+                layers.Add(new LineLayer([new(-0.16f, 0.02f), new(-0.02f, 0.16f)], 0.04f, false, ink, Tinted: false));
+                break;
+        }
+        return new Picture("Booster " + kind, new Vector2(0.6f), layers);
+    }
+}

@@ -1,0 +1,85 @@
+using System.Numerics;
+using Polybreak.Platform;
+using Polybreak.Screens;
+
+namespace Polybreak.Scenes;
+
+/// <summary>The bottom area: the three tab buttons, the bars above them, the settings bar and the menus singleton.</summary>
+internal static class MenuBuilder
+{
+    public const float BottomHeight = 350f;
+    public const float TabHeight = 78f;
+
+    public static void BuildAreas(SceneContext ctx)
+    {
+        var scene = ctx.Scene;
+        var root = scene.Canvas.RootTransform;
+        var bottom = UiKit.Element(scene, "Bottom area", root, UiKit.Bottom, Vector2.Zero, new Vector2(Canvas.Width, BottomHeight), new Vector2(0.5f, 0f));
+        UiKit.Panel(scene, "Bottom background", bottom.Transform, UiKit.Center, Vector2.Zero, new Vector2(Canvas.Width, BottomHeight), Theme.Bar, 0f);
+        ctx.BottomArea = bottom;
+        ctx.BarArea = UiKit.Element(scene, "Bars", bottom.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(Canvas.Width, BottomHeight - TabHeight - 12f), new Vector2(0.5f, 1f));
+        ctx.TabRow = UiKit.Element(scene, "Tabs", bottom.Transform, UiKit.Bottom, new Vector2(0f, 6f), new Vector2(Canvas.Width - 24f, TabHeight - 6f), new Vector2(0.5f, 0f));
+    }
+
+    /// <summary>A tab button with its two looks: [0] while its bar is hidden, [1] while shown.</summary>
+    public static GameObject[] Tab(SceneContext ctx, int index, string caption, Action onClick)
+    {
+        var scene = ctx.Scene;
+        float width = (Canvas.Width - 24f - 16f) / 3f;
+        var position = new Vector2(-(width + 8f) + index * (width + 8f), 0f);
+        var button = UiKit.Button(scene, caption + " tab", ctx.TabRow.Transform, UiKit.Center, position, new Vector2(width, TabHeight - 6f), Color.Clear, "", 0f, onClick);
+        var hidden = UiKit.Panel(scene, caption + " tab idle", button.Transform, UiKit.Center, Vector2.Zero, new Vector2(width, TabHeight - 6f), Theme.Card, 18f);
+        UiKit.Label(scene, caption + " idle label", hidden.Transform, UiKit.Center, Vector2.Zero, new Vector2(width, 60f), caption, 30f, Theme.TextDim, bold: true);
+        var shown = UiKit.Panel(scene, caption + " tab active", button.Transform, UiKit.Center, Vector2.Zero, new Vector2(width, TabHeight - 6f), Theme.Accent, 18f);
+        UiKit.Label(scene, caption + " active label", shown.Transform, UiKit.Center, Vector2.Zero, new Vector2(width, 60f), caption, 30f, Theme.Night, bold: true);
+        shown.GameObject.SetActive(false);
+        return [hidden.GameObject, shown.GameObject];
+    }
+
+    public static void BuildSettings(SceneContext ctx)
+    {
+        var scene = ctx.Scene;
+        var barRect = UiKit.Element(scene, "Settings bar", ctx.BarArea.Transform, UiKit.Center, Vector2.Zero, ctx.BarArea.SizeDelta);
+        var bar = barRect.GameObject.AddComponent<BarSetting>();
+        UiKit.Label(scene, "Settings title", barRect.Transform, UiKit.Top, new Vector2(0f, -30f), new Vector2(600f, 40f), "Settings", 32f, Theme.Text, bold: true);
+        Switch(ctx, barRect.Transform, new Vector2(0f, 24f), "Music", out var musicObj, out var musicKnob, () => bar.Music(bar.IsOn(Persistence.Keys.Music) ? 0 : 1));
+        Switch(ctx, barRect.Transform, new Vector2(0f, -62f), "Sound effects", out var soundObj, out var soundKnob, () => bar.Sound(bar.IsOn(Persistence.Keys.Sound) ? 0 : 1));
+        bar.musicObj = musicObj;
+        bar.soundObj = soundObj;
+        bar.point = [soundKnob, musicKnob];
+        bar.buttonObj = Tab(ctx, 2, "Settings", bar.ShowSetting);
+        ctx.Settings = bar;
+    }
+
+    private static void Switch(SceneContext ctx, Transform parent, Vector2 position, string caption, out GameObject[] looks, out RectTransform knob, Action toggle)
+    {
+        var scene = ctx.Scene;
+        var row = UiKit.Panel(scene, caption + " row", parent, UiKit.Center, position, new Vector2(560f, 72f), Theme.Card, 20f);
+        UiKit.Label(scene, caption + " caption", row.Transform, UiKit.Left, new Vector2(170f, 0f), new Vector2(300f, 60f), caption, 30f, Theme.Text, TextAlign.Left, bold: true);
+        var track = UiKit.Button(scene, caption + " switch", row.Transform, UiKit.Right, new Vector2(-70f, 0f), new Vector2(104f, 50f), Color.Clear, "", 0f, toggle);
+        var on = UiKit.Panel(scene, caption + " on", track.Transform, UiKit.Center, Vector2.Zero, new Vector2(104f, 50f), Theme.Good, 25f);
+        UiKit.Label(scene, caption + " on text", on.Transform, UiKit.Center, new Vector2(-22f, 0f), new Vector2(50f, 40f), "ON", 18f, Theme.Night, bold: true);
+        var off = UiKit.Panel(scene, caption + " off", track.Transform, UiKit.Center, Vector2.Zero, new Vector2(104f, 50f), Theme.CardLight, 25f);
+        UiKit.Label(scene, caption + " off text", off.Transform, UiKit.Center, new Vector2(22f, 0f), new Vector2(50f, 40f), "OFF", 18f, Theme.TextDim, bold: true);
+        var knobImage = UiKit.Panel(scene, caption + " knob", track.Transform, UiKit.Center, new Vector2(24.5f, 0f), new Vector2(42f, 42f), Theme.Text, 21f);
+        looks = [on.GameObject, off.GameObject];
+        knob = knobImage.GameObject.GetRequired<RectTransform>();
+    }
+
+    public static void BuildMenus(SceneContext ctx)
+    {
+        var scene = ctx.Scene;
+        var menus = new GameObject(scene, "Menus", scene.Canvas.RootTransform);
+        menus.AddComponent<RectTransform>().Place(UiKit.Center, Vector2.Zero, Vector2.Zero);
+        var ui = menus.AddComponent<UI>();
+        ui.image = ctx.BottomArea;
+        ui.barBooter = ctx.BoosterBar;
+        ui.barHeroes = ctx.Shop;
+        ui.barSetting = ctx.Settings;
+        ui.popupBooster = ctx.Popup;
+        var file = UiKit.Element(scene, "Hero count", menus.Transform, UiKit.Center, Vector2.Zero, Vector2.Zero);
+        ui.file = file.GameObject.AddComponent<InputField>();
+        file.GameObject.SetActive(false);
+        ctx.Menus = ui;
+    }
+}

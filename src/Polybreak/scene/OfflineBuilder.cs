@@ -1,0 +1,31 @@
+using System.Numerics;
+using Polybreak.Platform;
+using Polybreak.State;
+
+namespace Polybreak.Scenes;
+
+/// <summary>The welcome-back panel that pays for the time away.</summary>
+internal static class OfflineBuilder
+{
+    public static void Build(SceneContext ctx)
+    {
+        var scene = ctx.Scene;
+        var holder = new GameObject(scene, "Offline reward", ctx.ModalLayer.Transform);
+        holder.AddComponent<RectTransform>().Stretch();
+        var offline = holder.AddComponent<OfflineReward>();
+        var panel = UiKit.Panel(scene, "Offline panel", holder.Transform, UiKit.Center, Vector2.Zero, new Vector2(Canvas.Width, Canvas.Height), new Color(0f, 0f, 0f, 0.6f), 0f, blocks: true);
+        var card = UiKit.Panel(scene, "Offline card", panel.Transform, UiKit.Center, new Vector2(0f, 100f), new Vector2(580f, 520f), Theme.Card, 28f);
+        var c = card.Transform;
+        UiKit.Label(scene, "Title", c, UiKit.Top, new Vector2(0f, -58f), new Vector2(540f, 54f), "Welcome back!", 46f, Theme.Accent, bold: true);
+        UiKit.Label(scene, "Caption", c, UiKit.Top, new Vector2(0f, -118f), new Vector2(540f, 36f), "Your balls kept breaking while you were away", 24f, Theme.TextDim);
+        UiKit.Picture(scene, "Coin", c, UiKit.Top, new Vector2(-150f, -210f), new Vector2(80f, 80f), IconArt.Coin());
+        var amount = UiKit.Label(scene, "Amount", c, UiKit.Top, new Vector2(40f, -210f), new Vector2(340f, 80f), "0", 64f, Theme.Text, TextAlign.Left, bold: true);
+        var triple = UiKit.Button(scene, "Claim x3", c, UiKit.Bottom, new Vector2(0f, 142f), new Vector2(400f, 80f), Theme.Accent, "Claim x3", 34f, offline.ClaimX3, Theme.Night);
+        UiKit.Picture(scene, "Video mark", triple.Transform, UiKit.Left, new Vector2(44f, 0f), new Vector2(44f, 44f), IconArt.Video());
+        UiKit.Button(scene, "Claim", c, UiKit.Bottom, new Vector2(0f, 54f), new Vector2(280f, 62f), Theme.CardLight, "Claim", 28f, offline.Claim, Theme.Text);
+        offline.panelOffline = panel.GameObject;
+        offline.bg = card.GameObject.GetRequired<RectTransform>();
+        offline.txtCoinOffline = amount;
+        ctx.Offline = offline;
+    }
+}

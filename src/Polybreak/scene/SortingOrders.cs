@@ -1,0 +1,13 @@
+namespace Polybreak.Scenes;
+
+/// <summary>Drawing order of the world's pictures and texts (higher on top).</summary>
+internal static class SortingOrders
+{
+    public const int Background = -10;
+    public const int Frame = 0;
+    public const int Shape = 10;
+    public const int Hero = 20;
+    public const int Label = 30;
+    public const int Slash = 35;
+    public const int DamageNumber = 40;
+}

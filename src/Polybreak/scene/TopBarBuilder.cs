@@ -1,0 +1,67 @@
+using System.Numerics;
+using Polybreak.Boosters;
+using Polybreak.Platform;
+using Polybreak.Playfield;
+using Polybreak.Screens;
+
+namespace Polybreak.Scenes;
+
+/// <summary>The top bar: level caption, level slider, coin text, and the stack of running boosters.</summary>
+internal static class TopBarBuilder
+{
+    public const float Height = 195f;
+
+    public static void Build(SceneContext ctx)
+    {
+        var scene = ctx.Scene;
+        var root = scene.Canvas.RootTransform;
+        var area = UiKit.Element(scene, "Top bar", root, UiKit.Top, Vector2.Zero, new Vector2(Canvas.Width, Height), new Vector2(0.5f, 1f));
+        ctx.TopArea = area;
+        UiKit.Panel(scene, "Top bar background", area.Transform, UiKit.Center, Vector2.Zero, new Vector2(Canvas.Width, Height), Theme.Bar, 0f);
+
+        var levelCard = UiKit.Panel(scene, "Level card", area.Transform, UiKit.TopLeft, new Vector2(112f, -52f), new Vector2(196f, 64f), Theme.Card, 20f);
+        var txtLevel = UiKit.Label(scene, "Level", levelCard.Transform, UiKit.Center, Vector2.Zero, new Vector2(196f, 64f), "Lvl 1", 36f, Theme.Text, bold: true);
+
+        var coinCard = UiKit.Panel(scene, "Coin card", area.Transform, new Vector2(1f, 1f), new Vector2(-176f, -52f), new Vector2(320f, 64f), Theme.Card, 20f);
+        UiKit.Picture(scene, "Coin icon", coinCard.Transform, UiKit.Left, new Vector2(36f, 0f), new Vector2(44f, 44f), IconArt.Coin());
+        var txtCoin = UiKit.Label(scene, "Coins", coinCard.Transform, UiKit.Center, new Vector2(24f, 0f), new Vector2(240f, 64f), "0", 38f, Theme.Accent, TextAlign.Right, bold: true);
+
+        var sliderRect = UiKit.Element(scene, "Level slider", area.Transform, UiKit.Top, new Vector2(0f, -124f), new Vector2(672f, 30f));
+        var slider = sliderRect.GameObject.AddComponent<Slider>();
+        slider.Fill = Theme.Good;
+        slider.Background = Theme.Night;
+        UiKit.Label(scene, "Level slider caption", area.Transform, UiKit.Top, new Vector2(0f, -160f), new Vector2(672f, 30f), "Break every shape to reach the next level", 20f, Theme.TextDim);
+
+        var stack = UiKit.Element(scene, "Running boosters", root, new Vector2(1f, 1f), new Vector2(-12f, -Height - 14f), new Vector2(236f, 400f), new Vector2(1f, 1f));
+        var layout = stack.GameObject.AddComponent<StackLayout>();
+        layout.Spacing = 6f;
+        var pool = stack.GameObject.AddComponent<PoolSlider>();
+        pool.group = stack.Transform;
+
+        var top = area.GameObject.AddComponent<ControlTop>();
+        top.sliderLevel = slider;
+        top.txtLevel = txtLevel;
+        top.txtCoin = txtCoin;
+        top.sliderPrefabs = new Prefab("Booster slider", BoosterSliderTemplate);
+        ctx.Top = top;
+        ctx.Ctrl.topObj = top;
+    }
+
+    private static GameObject BoosterSliderTemplate(Scene scene)
+    {
+        var rect = scene.Canvas.CreateElement("Booster slider");
+        rect.SizeDelta = new Vector2(236f, 40f);
+        var bg = rect.GameObject.AddComponent<Image>();
+        bg.Color = Theme.Bar.WithAlpha(0.92f);
+        bg.CornerRadius = 12f;
+        var sliderRect = UiKit.Element(scene, "Time left", rect.Transform, UiKit.Center, new Vector2(0f, -12f), new Vector2(216f, 8f));
+        var slider = sliderRect.GameObject.AddComponent<Slider>();
+        slider.Fill = Theme.Accent;
+        slider.Background = Theme.Night;
+        var name = UiKit.Label(scene, "Name", rect.Transform, UiKit.Center, new Vector2(0f, 5f), new Vector2(220f, 26f), "", 21f, Theme.Text, bold: true);
+        var booster = rect.GameObject.AddComponent<BoosterSlider>();
+        booster.slider = slider;
+        booster.txtName = name;
+        return rect.GameObject;
+    }
+}
