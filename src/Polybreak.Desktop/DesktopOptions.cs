@@ -1,0 +1,32 @@
+namespace Polybreak.Desktop;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record DesktopOptions
+{
+    public const float HeadlessFrameTime = 1f / 60f;
+
+    public required string DataDir { get; init; }
+    public required int Seed { get; init; }
+    public AdsMode Ads { get; init; } = AdsMode.Simulated;
+    public bool Headless { get; init; }
+
+    /// <summary>Stop after this many frames; null runs until the window closes.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Fixed seconds per frame; null means headless 1/60, windowed real elapsed time.</summary>
+    public float? Dt { get; init; }
+
+    public string? Screenshot { get; init; }
+    public string? StateJson { get; init; }
+
+    /// <summary>Only check that this PNG is not one flat colour, then exit.</summary>
+    public string? CheckPng { get; init; }
+
+    /// <summary>The fixed frame time in force, or null when frames follow the wall clock.</summary>
+    public float? FixedFrameTime => Dt ?? (Headless ? HeadlessFrameTime : null);
+
+    public static string DefaultDataDir =>
+        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), "Polybreak");
+
+    public static int TimeSeed() => unchecked((int)DateTimeOffset.UtcNow.ToUnixTimeMilliseconds());
+}

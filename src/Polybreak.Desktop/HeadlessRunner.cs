@@ -1,0 +1,26 @@
+using System.Numerics;
+
+namespace Polybreak.Desktop;
+
+/// <summary>Runs frames without a window, each advancing a fixed time, as fast as they go.</summary>
+public static class HeadlessRunner
+{
+    private static readonly Vector2 OffCanvas = new(-1f, -1f);
+
+    /// <summary>Runs until <paramref name="frames"/> have passed (or a stop is asked for), then the quit step.</summary>
+    /// <returns>The number of frames run.</returns>
+    public static long Run(IGameHost host, int? frames, float dt, Func<bool> stopRequested)
+    {
+        var scene = host.Scene;
+        var input = scene.Services.Input;
+        long count = 0;
+        while ((frames is null || count < frames) && !stopRequested())
+        {
+            input.BeginFrame(OffCanvas, leftHeld: false);
+            scene.Frame(dt);
+            count++;
+        }
+        scene.SendApplicationQuit();
+        return count;
+    }
+}

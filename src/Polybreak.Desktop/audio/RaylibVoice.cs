@@ -1,0 +1,74 @@
+using Polybreak.Platform;
+using Raylib_cs;
+
+namespace Polybreak.Desktop.Audio;
+
+/// <summary>
+/// One voice over a raylib sound alias. A looping voice is restarted whenever its sound runs out.
+/// Without a sound (no device) it only remembers what it was told.
+/// </summary>
+public sealed class RaylibVoice : IAudioVoice
+{
+    private Sound? _sound;
+    private bool _wanted;
+
+    internal RaylibVoice(Sound? sound) => _sound = sound;
+
+    public float Volume
+    {
+        get;
+        set
+        {
+            field = Math.Clamp(value, 0f, 1f);
+            if (_sound is { } s) Raylib.SetSoundVolume(s, field);
+        }
+    } = 1f;
+
+    public float Pitch
+    {
+        get;
+        set
+        {
+            field = value;
+            if (_sound is { } s) Raylib.SetSoundPitch(s, MathF.Max(0.01f, value));
+        }
+    } = 1f;
+
+    public bool Loop { get; set; }
+
+    public bool IsPlaying => _sound is { } s && !Loop ? _wanted && Raylib.IsSoundPlaying(s) : _wanted;
+
+    public void Play()
+    {
+        _wanted = true;
+        if (_sound is not { } s) return;
+        Raylib.StopSound(s);
+        Raylib.PlaySound(s);
+    }
+
+    public void Stop()
+    {
+        _wanted = false;
+        if (_sound is { } s) Raylib.StopSound(s);
+    }
+
+    public void Pause()
+    {
+        _wanted = false;
+        if (_sound is { } s) Raylib.PauseSound(s);
+    }
+
+    internal void Update()
+    {
+        if (!_wanted || _sound is not { } s) return;
+        if (Loop && !Raylib.IsSoundPlaying(s)) Raylib.PlaySound(s);
+        else if (!Loop && !Raylib.IsSoundPlaying(s)) _wanted = false;
+    }
+
+    internal void Release()
+    {
+        if (_sound is { } s) Raylib.UnloadSoundAlias(s);
+        _sound = null;
+        _wanted = false;
+    }
+}

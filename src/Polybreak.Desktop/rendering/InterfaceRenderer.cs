@@ -1,0 +1,130 @@
+using System.Numerics;
+using Polybreak.Platform;
+using Raylib_cs;
+using Image = Polybreak.Platform.Image;
+using RColor = Raylib_cs.Color;
+
+namespace Polybreak.Desktop.Rendering;
+
+/// <summary>
+/// Draws the canvas over the world: elements depth-first in sibling order, each with its image,
+/// slider, input field and text, faded by the canvas groups above it; children of a scroll view
+/// are clipped to its rectangle.
+/// </summary>
+public sealed class InterfaceRenderer(PictureDrawer pictures, TextDrawer texts)
+{
+    private static readonly Polybreak.Platform.Color FieldBox = new(1f, 1f, 1f, 0.92f);
+    private static readonly Polybreak.Platform.Color FieldBorder = new(0f, 0f, 0f, 0.35f);
+    private static readonly Polybreak.Platform.Color FieldInk = Polybreak.Platform.Color.FromRgb(0x1E2128);
+
+    private double _time;
+
+    public void Draw(Scene scene)
+    {
+        _time = scene.Time;
+        Visit(scene.Canvas.Root, 1f, null);
+    }
+
+    private void Visit(GameObject o, float alpha, Rectangle? clip)
+    {
+        if (!o.ActiveSelf || o.IsDestroyed) return;
+        RectTransform? rect = null;
+        Image? image = null;
+        Slider? slider = null;
+        Text? text = null;
+        InputField? field = null;
+        ScrollView? scroll = null;
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case RectTransform r: rect = r; break;
+                case Image im: image = im; break;
+                case Slider s: slider = s; break;
+                case Text t: text = t; break;
+                case InputField f: field = f; break;
+                case ScrollView v: scroll = v; break;
+                case CanvasGroup g: alpha *= g.Alpha; break;
+            }
+        }
+        if (rect is null || alpha <= 0.002f) return;
+
+        var (min, max) = rect.WorldRect;
+        var target = new Rectangle(min.X, Canvas.Height - max.Y, max.X - min.X, max.Y - min.Y);
+        if (image is not null) DrawImage(image, target, alpha);
+        if (slider is not null) DrawSlider(slider, target, alpha);
+        if (field is not null) DrawField(field, target, rect, alpha);
+        if (text is not null)
+        {
+            float size = text.FontSize * MathF.Abs(rect.WorldScale.Y);
+            texts.DrawInRect(text.Value, target, size, text.Alignment, text.Bold, text.Color.ToRaylib(alpha), text.Outline.ToRaylib(alpha));
+        }
+
+        var childClip = clip;
+        if (scroll is not null)
+        {
+            childClip = clip is { } outer ? Intersect(outer, target) : target;
+            Scissor(childClip.Value);
+        }
+        var children = o.Transform.Children;
+        for (int i = 0; i < children.Count; i++) Visit(children[i].GameObject, alpha, childClip);
+        if (scroll is not null)
+        {
+            if (clip is { } outer) Scissor(outer);
+            else Raylib.EndScissorMode();
+        }
+    }
+
+    private void DrawImage(Image image, Rectangle target, float alpha)
+    {
+        if (image.Sprite is not { } picture)
+        {
+            var color = image.Color.ToRaylib(alpha);
+            if (color.A > 0) Raylib.DrawRectangleRec(target, color);
+            return;
+        }
+        var size = picture.Size;
+        if (size.X <= 0f || size.Y <= 0f) return;
+        var scale = new Vector2(target.Width / size.X, target.Height / size.Y);
+        if (image.PreserveAspect) scale = new Vector2(MathF.Min(scale.X, scale.Y));
+        var centre = new Vector2(target.X + target.Width / 2f, target.Y + target.Height / 2f);
+        pictures.Draw(picture, new PicturePlacement(centre, 0f, scale), image.Color, alpha);
+    }
+
+    private static void DrawSlider(Slider slider, Rectangle target, float alpha)
+    {
+        if (target.Width <= 0f || target.Height <= 0f) return;
+        Raylib.DrawRectangleRounded(target, 1f, 12, slider.Background.ToRaylib(alpha));
+        float fill = target.Width * Math.Clamp(slider.NormalizedValue, 0f, 1f);
+        if (fill >= 1f) Raylib.DrawRectangleRounded(target with { Width = fill }, 1f, 12, slider.Fill.ToRaylib(alpha));
+    }
+
+    private void DrawField(InputField field, Rectangle target, RectTransform rect, float alpha)
+    {
+        Raylib.DrawRectangleRounded(target, 0.3f, 8, FieldBox.ToRaylib(alpha));
+        Raylib.DrawRectangleRoundedLinesEx(target, 0.3f, 8, 2f, FieldBorder.ToRaylib(alpha));
+        float size = MathF.Max(8f, target.Height * 0.5f);
+        float pad = MathF.Min(14f * MathF.Abs(rect.WorldScale.X), target.Width / 4f);
+        var inner = new Rectangle(target.X + pad, target.Y, target.Width - 2f * pad, target.Height);
+        texts.DrawInRect(field.Text, inner, size, TextAlign.Left, false, FieldInk.ToRaylib(alpha), default);
+        if (field.IsFocused && (_time % 1.0) < 0.5)
+        {
+            float x = inner.X + texts.Measure(field.Text, size, false) + 2f;
+            Raylib.DrawRectangleRec(new Rectangle(x, target.Y + target.Height * 0.2f, 2f, target.Height * 0.6f), FieldInk.ToRaylib(alpha));
+        }
+    }
+
+    private static Rectangle Intersect(Rectangle a, Rectangle b)
+    {
+        float x = MathF.Max(a.X, b.X);
+        float y = MathF.Max(a.Y, b.Y);
+        float right = MathF.Min(a.X + a.Width, b.X + b.Width);
+        float bottom = MathF.Min(a.Y + a.Height, b.Y + b.Height);
+        return new Rectangle(x, y, MathF.Max(0f, right - x), MathF.Max(0f, bottom - y));
+    }
+
+    // In texture mode raylib takes the scissor box in the target's own top-down pixels.
+    private static void Scissor(Rectangle r) =>
+        Raylib.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+}

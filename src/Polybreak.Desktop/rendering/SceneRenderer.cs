@@ -1,0 +1,37 @@
+using Polybreak.Platform;
+using Raylib_cs;
+
+namespace Polybreak.Desktop.Rendering;
+
+/// <summary>
+/// Draws one frame of a scene onto the current render target (the 720 × 1280 canvas):
+/// the camera's background, the world, then the interface.
+/// </summary>
+public sealed class SceneRenderer : IDisposable
+{
+    private readonly FontSet _fonts;
+    private readonly WorldRenderer _world;
+    private readonly InterfaceRenderer _interface;
+
+    public SceneRenderer(ILog log)
+    {
+        _fonts = new FontSet(log);
+        var pictures = new PictureDrawer();
+        var texts = new TextDrawer(_fonts);
+        _world = new WorldRenderer(pictures, texts);
+        _interface = new InterfaceRenderer(pictures, texts);
+    }
+
+    public void Draw(Scene scene)
+    {
+        var camera = scene.MainCamera;
+        Raylib.ClearBackground((camera?.Background ?? Polybreak.Platform.Color.Black).WithAlpha(1f).ToRaylib());
+        // Mirrored scales and the flipped y axis turn some shapes over; draw both faces.
+        Rlgl.DisableBackfaceCulling();
+        if (camera is not null && camera.GameObject.ActiveInHierarchy) _world.Draw(scene, camera);
+        _interface.Draw(scene);
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    public void Dispose() => _fonts.Dispose();
+}
