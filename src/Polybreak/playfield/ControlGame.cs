@@ -67,6 +67,8 @@ public sealed partial class ControlGame : Component
         bot = center.Y - size.Y / 2f + 1.2f;
         if (File.Exists(Paths.Shape)) LoadDataShape();
         else SpawnShape();
+        // Every save file has been read by now: keep this start's good copies for recovery.
+        SaveSystem.KeepBackups();
         SpawnAllHero();
     }
 

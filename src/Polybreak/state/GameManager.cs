@@ -33,7 +33,6 @@ public sealed class GameManager : Component
         LoadHeroes();
         LoadHp();
         LoadInventory();
-        SaveSystem.KeepBackups();
     }
 
     public void AddMoney(double value)

@@ -1,0 +1,76 @@
+using Polybreak.State;
+using Polybreak.Tests.Support;
+
+namespace Polybreak.Tests.State;
+
+[Collection("Scene")]
+public sealed class LevelBudgetTests
+{
+    [Theory]
+    [InlineData(89, 1.899999976158142)]
+    [InlineData(139, 1.899999976158142)]
+    [InlineData(140, 1.8700000047683716)]
+    [InlineData(189, 1.8700000047683716)]
+    [InlineData(190, 1.840000033378601)]
+    [InlineData(240, 1.809999942779541)]
+    [InlineData(289, 1.809999942779541)]
+    [InlineData(290, 1.7799999713897705)]
+    [InlineData(5000, 1.7799999713897705)]
+    public void Growth_factor_follows_the_level_bands(double level, double factor) =>
+        Assert.Equal(factor, LevelBudget.Factor(level));
+
+    [Fact]
+    public void Levels_up_to_88_read_the_table_and_later_ones_compound_from_record_88()
+    {
+        using var game = new TestGame(tables: FixtureTables.Create(shapes: l => l == 88 ? 7 : 3));
+        var gm = game.State;
+        gm.level = 88;
+        gm.CaculatorLevel();
+        Assert.Equal((1000d, 0d, 7), (gm.totalHp, gm.deviantHp, gm.countShape));
+
+        gm.level = 89;
+        gm.CaculatorLevel();
+        Assert.Equal((1900d, 190d, 16), (gm.totalHp, gm.deviantHp, gm.countShape));
+        Assert.Equal(1000d, gm.oldTotalHp);
+
+        gm.level = 90;
+        gm.CaculatorLevel();
+        Assert.Equal((3610d, 361d), (gm.totalHp, gm.deviantHp));
+    }
+
+    [Fact]
+    public void A_restart_beyond_the_table_shows_the_same_budget_without_growing_it()
+    {
+        double total, spread;
+        int count;
+        string folder;
+        using (var game = new TestGame(tables: FixtureTables.Create()))
+        {
+            var gm = game.State;
+            gm.level = 88;
+            gm.CaculatorLevel();
+            for (int l = 89; l <= 150; l++)
+            {
+                gm.level = l;
+                gm.CaculatorLevel();
+            }
+            (total, spread, count) = (gm.totalHp, gm.deviantHp, gm.countShape);
+            folder = game.DataFolder;
+            using var again = game.Restart();
+            Assert.Equal(150d, again.State.level);
+            Assert.Equal((total, spread, count), (again.State.totalHp, again.State.deviantHp, again.State.countShape));
+        }
+    }
+
+    [Fact]
+    public void A_budget_past_the_range_of_a_double_is_held_at_the_largest_finite_value()
+    {
+        using var game = new TestGame(tables: FixtureTables.Create());
+        var gm = game.State;
+        gm.level = 1200;
+        gm.totalHp = double.MaxValue / 1.5;
+        gm.CaculatorLevel();
+        Assert.Equal(double.MaxValue, gm.totalHp);
+        Assert.True(double.IsFinite(gm.deviantHp));
+    }
+}
