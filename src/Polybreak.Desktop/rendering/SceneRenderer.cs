@@ -22,15 +22,26 @@ public sealed class SceneRenderer : IDisposable
         _interface = new InterfaceRenderer(pictures, texts);
     }
 
+    // GL blend factors: colour blends by the source's alpha, alpha accumulates towards opaque.
+    private const int GlOne = 1;
+    private const int GlSrcAlpha = 0x0302;
+    private const int GlOneMinusSrcAlpha = 0x0303;
+    private const int GlFuncAdd = 0x8006;
+
     public void Draw(Scene scene)
     {
         var camera = scene.MainCamera;
         Raylib.ClearBackground((camera?.Background ?? Polybreak.Platform.Color.Black).WithAlpha(1f).ToRaylib());
+        // Plain alpha blending would also scale the canvas's own alpha down under every
+        // translucent shape, and the window and the screenshot would then show through it.
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         // Mirrored scales and the flipped y axis turn some shapes over; draw both faces.
         Rlgl.DisableBackfaceCulling();
         if (camera is not null && camera.GameObject.ActiveInHierarchy) _world.Draw(scene, camera);
         _interface.Draw(scene);
         Rlgl.EnableBackfaceCulling();
+        Raylib.EndBlendMode();
     }
 
     public void Dispose() => _fonts.Dispose();
