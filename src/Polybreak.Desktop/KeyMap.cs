@@ -6,7 +6,9 @@ namespace Polybreak.Desktop;
 /// <summary>The game's keys and the raylib keys they come from.</summary>
 public static class KeyMap
 {
-    public static IReadOnlyList<(Key Key, KeyboardKey Raylib)> Pairs { get; } = Build();
+    private static readonly (Key Key, KeyboardKey Raylib)[] All = Build();
+
+    public static IReadOnlyList<(Key Key, KeyboardKey Raylib)> Pairs => All;
 
     public static KeyboardKey ToRaylib(Key key) => key switch
     {
@@ -25,7 +27,7 @@ public static class KeyMap
     public static void CollectPressed(List<Key> into)
     {
         into.Clear();
-        foreach (var (key, raylib) in Pairs)
+        foreach (var (key, raylib) in All)
             if (Raylib_cs.Raylib.IsKeyPressed(raylib)) into.Add(key);
     }
 
