@@ -11,6 +11,8 @@ public static class Program
             case "--bdn":
                 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args[1..]);
                 return 0;
+            case "balance":
+                return Balance.BalanceReport.Run(args[1..]);
             default:
                 PrintUsage();
                 return args.Length == 0 ? 0 : 2;
@@ -21,5 +23,6 @@ public static class Program
     {
         Console.WriteLine("usage: Polybreak.Bench <mode> [options]");
         Console.WriteLine("  --bdn [BenchmarkDotNet options]   micro-benchmarks, e.g. --bdn --filter *BigNumberText*");
+        Console.WriteLine("  balance [--hours H] [--seed S] [--seeds N] [--out DIR]   autoplay both policies, level curve PNG and goal table");
     }
 }
