@@ -1,0 +1,29 @@
+using System.Text.Json;
+using Polybreak.Desktop;
+using Polybreak.Scenes;
+
+namespace Polybreak.Tests.Desktop;
+
+[Collection("Scene")]
+public sealed class GameHostTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("polybreak-host-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    [Fact]
+    public void TheRealGameRunsHeadlessAndReportsItsState()
+    {
+        var json = Path.Combine(_folder, "state.json");
+        var options = new DesktopOptions { DataDir = Path.Combine(_folder, "data"), Seed = 1, Headless = true, Frames = 60, Ads = AdsMode.Instant, StateJson = json };
+        var error = new StringWriter();
+
+        int code = DesktopGame.Run(options, services => new GameSceneHost(GameScene.Create(services)), error);
+
+        Assert.True(code == 0, error.ToString());
+        using var doc = JsonDocument.Parse(File.ReadAllText(json));
+        Assert.Equal(JsonValueKind.Number, doc.RootElement.GetProperty("level").ValueKind);
+        Assert.Equal(JsonValueKind.Array, doc.RootElement.GetProperty("heroes").ValueKind);
+        Assert.True(File.Exists(Path.Combine(options.DataDir, "polybreak.log")));
+    }
+}
