@@ -33,6 +33,8 @@ internal static class GameStateBuilder
         foreach (var b in gm.dataBoosters) b.spriteBooster = IconArt.Booster((int)b.typeBooster);
         foreach (var b in gm.boosterSuper) b.spriteBooster = IconArt.Booster((int)b.typeBooster);
         gm.colorShape = GameContent.ShapePalette();
+        // A new game starts with the price of the first ball, so even a player who never taps gets going.
+        gm.money = gm.dataHeroes.Length > 1 ? gm.dataHeroes[1].costUnlock : 0;
         ctx.Game = gm;
     }
 }

@@ -10,7 +10,7 @@ public sealed class GameManagerTests
     public void A_first_start_keeps_the_initial_money_and_level_and_writes_the_hp_file()
     {
         using var game = new TestGame(tables: FixtureTables.Create());
-        Assert.Equal(0d, game.State.money);
+        Assert.Equal(10d, game.State.money);
         Assert.Equal(0d, game.State.level);
         Assert.Equal(100d, game.State.totalHp);
         Assert.True(File.Exists(Paths.Hp));
@@ -22,7 +22,7 @@ public sealed class GameManagerTests
         using var game = new TestGame(tables: FixtureTables.Create());
         game.Frames(2);
         var gm = game.State;
-        gm.AddMoney(12345);
+        gm.AddMoney(12345 - gm.money);
         game.Ctrl.topObj.UpdateSliderLevel(7);
         var hero = gm.dataHeroes[3];
         (hero.unlock, hero.level, hero.costUnlock, hero.costRe, hero.dameOwen, hero.dameUpgrade, hero.costUpgrade) = (true, 4, 77, 88, 9, 2, 6);
@@ -62,7 +62,7 @@ public sealed class GameManagerTests
         File.Delete(Paths.Inventory);
         using var again = game.Restart();
         Assert.Equal(3d, again.State.level);
-        Assert.Equal(0d, again.State.money);
+        Assert.Equal(10d, again.State.money);
     }
 
     [Fact]
@@ -70,7 +70,7 @@ public sealed class GameManagerTests
     {
         using var game = new TestGame(tables: FixtureTables.Create());
         game.Frames(2);
-        game.State.AddMoney(1500);
+        game.State.AddMoney(1500 - game.State.money);
         Assert.Equal("1.5K", game.Ctrl.topObj.txtCoin.Value);
         var entry = game.Scene.FindAll<Polybreak.Shop.HeroShopPrefabs>().First(e => e.id == 1);
         Assert.True(IsButtonOn(entry));
@@ -88,7 +88,7 @@ public sealed class GameManagerTests
     {
         using var game = new TestGame(tables: FixtureTables.Create());
         game.Frames(2);
-        game.State.AddMoney(40);
+        game.State.AddMoney(40 - game.State.money);
         game.Preferences.SetInt(Keys.Music, 1);
         game.State.DeletaData();
         Assert.All(new[] { Paths.Shape, Paths.Hero, Paths.Inventory, Paths.Hp }, p => Assert.False(File.Exists(p)));
