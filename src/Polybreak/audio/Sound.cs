@@ -7,8 +7,8 @@ public sealed class Sound
 {
     public string name = "";
     public AudioClip? clip;
-    public float volume = 1f;
-    public float pitch = 1f;
+    public float volume;
+    public float pitch;
     public bool loop;
     public AudioSource? source;
 }

@@ -42,8 +42,8 @@ internal static class MenuBuilder
         var barRect = UiKit.Element(scene, "Settings bar", ctx.BarArea.Transform, UiKit.Center, Vector2.Zero, ctx.BarArea.SizeDelta);
         var bar = barRect.GameObject.AddComponent<BarSetting>();
         UiKit.Label(scene, "Settings title", barRect.Transform, UiKit.Top, new Vector2(0f, -30f), new Vector2(600f, 40f), "Settings", 32f, Theme.Text, bold: true);
-        Switch(ctx, barRect.Transform, new Vector2(0f, 24f), "Music", out var musicObj, out var musicKnob, () => bar.Music(bar.IsOn(Persistence.Keys.Music) ? 0 : 1));
-        Switch(ctx, barRect.Transform, new Vector2(0f, -62f), "Sound effects", out var soundObj, out var soundKnob, () => bar.Sound(bar.IsOn(Persistence.Keys.Sound) ? 0 : 1));
+        Switch(ctx, barRect.Transform, new Vector2(0f, 22f), "Music", "The background theme", out var musicObj, out var musicKnob, bar.Music);
+        Switch(ctx, barRect.Transform, new Vector2(0f, -72f), "Sound effects", "Breaks, clicks and chimes", out var soundObj, out var soundKnob, bar.Sound);
         bar.musicObj = musicObj;
         bar.soundObj = soundObj;
         bar.point = [soundKnob, musicKnob];
@@ -51,15 +51,21 @@ internal static class MenuBuilder
         ctx.Settings = bar;
     }
 
-    private static void Switch(SceneContext ctx, Transform parent, Vector2 position, string caption, out GameObject[] looks, out RectTransform knob, Action toggle)
+    /// <summary>
+    /// A switch: each of its two looks is a button, so the shown look turns the setting the other way
+    /// (the "on" look calls <paramref name="set"/> with 0, the "off" look with 1). The knob lies on top.
+    /// </summary>
+    private static void Switch(SceneContext ctx, Transform parent, Vector2 position, string caption, string hint,
+        out GameObject[] looks, out RectTransform knob, Action<int> set)
     {
         var scene = ctx.Scene;
-        var row = UiKit.Panel(scene, caption + " row", parent, UiKit.Center, position, new Vector2(560f, 72f), Theme.Card, 20f);
-        UiKit.Label(scene, caption + " caption", row.Transform, UiKit.Left, new Vector2(170f, 0f), new Vector2(300f, 60f), caption, 30f, Theme.Text, TextAlign.Left, bold: true);
-        var track = UiKit.Button(scene, caption + " switch", row.Transform, UiKit.Right, new Vector2(-70f, 0f), new Vector2(104f, 50f), Color.Clear, "", 0f, toggle);
-        var on = UiKit.Panel(scene, caption + " on", track.Transform, UiKit.Center, Vector2.Zero, new Vector2(104f, 50f), Theme.Good, 25f);
+        var row = UiKit.Panel(scene, caption + " row", parent, UiKit.Center, position, new Vector2(600f, 84f), Theme.Card, 20f);
+        UiKit.Label(scene, caption + " caption", row.Transform, UiKit.Left, new Vector2(180f, 14f), new Vector2(320f, 40f), caption, 30f, Theme.Text, TextAlign.Left, bold: true);
+        UiKit.Label(scene, caption + " hint", row.Transform, UiKit.Left, new Vector2(180f, -20f), new Vector2(320f, 28f), hint, 20f, Theme.TextDim, TextAlign.Left);
+        var track = UiKit.Element(scene, caption + " switch", row.Transform, UiKit.Right, new Vector2(-76f, 0f), new Vector2(104f, 50f));
+        var on = UiKit.Button(scene, caption + " on", track.Transform, UiKit.Center, Vector2.Zero, new Vector2(104f, 50f), Theme.Good, "", 0f, () => set(0));
         UiKit.Label(scene, caption + " on text", on.Transform, UiKit.Center, new Vector2(-22f, 0f), new Vector2(50f, 40f), "ON", 18f, Theme.Night, bold: true);
-        var off = UiKit.Panel(scene, caption + " off", track.Transform, UiKit.Center, Vector2.Zero, new Vector2(104f, 50f), Theme.CardLight, 25f);
+        var off = UiKit.Button(scene, caption + " off", track.Transform, UiKit.Center, Vector2.Zero, new Vector2(104f, 50f), Theme.CardLight, "", 0f, () => set(1));
         UiKit.Label(scene, caption + " off text", off.Transform, UiKit.Center, new Vector2(22f, 0f), new Vector2(50f, 40f), "OFF", 18f, Theme.TextDim, bold: true);
         var knobImage = UiKit.Panel(scene, caption + " knob", track.Transform, UiKit.Center, new Vector2(24.5f, 0f), new Vector2(42f, 42f), Theme.Text, 21f);
         looks = [on.GameObject, off.GameObject];

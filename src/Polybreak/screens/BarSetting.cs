@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Polybreak.Audio;
 using Polybreak.Persistence;
@@ -62,11 +63,8 @@ public sealed class BarSetting : ControlUI
         SlideKnob(point[0], on);
         soundObj[0].SetActive(on);
         soundObj[1].SetActive(!on);
-        Services.Log.Info(Services.Preferences.GetInt(Keys.Sound, 0).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Services.Log.Info(Services.Preferences.GetInt(Keys.Sound, 0).ToString(CultureInfo.InvariantCulture));
     }
-
-    /// <summary>True when the stored preference means on.</summary>
-    public bool IsOn(string key) => Services.Preferences.GetInt(key, 0) == 0;
 
     private void SlideKnob(RectTransform knob, bool on) =>
         Scene.Tweens.AnchorPos(knob, new Vector2(on ? KnobOn : KnobOff, knob.AnchoredPosition.Y), KnobSeconds, snapping: false);

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Polybreak.Boosters;
 using Polybreak.Platform;
 using Polybreak.Playfield;
 using Polybreak.State;
@@ -19,7 +18,7 @@ public sealed partial class ControlTop : Component
     public void MaxValueSlider()
     {
         var gm = GameManager.ins;
-        txtLevel.Value = "Lvl " + (gm.level + 1).ToString(CultureInfo.InvariantCulture);
+        txtLevel.Value = "Lvl " + (gm.level + 1).ToString("F0", CultureInfo.InvariantCulture);
         sliderLevel.MaxValue = (float)gm.totalHp;
     }
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Polybreak.Audio;
 using Polybreak.Boosters;
 using Polybreak.Platform;
@@ -41,8 +42,9 @@ public sealed class UI : Component
     /// <summary>Testing aid: shows the first n heroes of the field without unlocking them.</summary>
     internal void ActiveHero()
     {
-        if (!int.TryParse(file.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n)) n = 0;
+        // Any whole number counts, however long: more than the list holds shows them all.
+        if (!BigInteger.TryParse(file.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)) n = 0;
         var heroes = ControlGame.ins!.listHero;
-        for (int i = 0; i < n && i < heroes.Count; i++) heroes[i].GameObject.SetActive(true);
+        for (int i = 0; i < heroes.Count && i < n; i++) heroes[i].GameObject.SetActive(true);
     }
 }
