@@ -133,6 +133,8 @@ public sealed class AutoPlayer(Scene scene, AutoplayPolicy policy, TextWriter? p
         foreach (var entry in ui.barHeroes.heroShop)
         {
             if (!entry.btnUlock.Interactable) continue;
+            // A player who never taps has no use for tap upgrades.
+            if (entry.id == 0 && policy == AutoplayPolicy.Idle) continue;
             bool video = !entry.unlock && entry.typeUnlock != TypeUnlock.Cost;
             if (video && policy == AutoplayPolicy.Idle) continue;
             double price = video ? 0 : entry.unlock && entry.typeUnlock == TypeUnlock.Video ? gm.dataHeroes[entry.id].costRe : entry.costUnlock;
