@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Polybreak.Desktop.Audio;
 using Polybreak.Desktop.Rendering;
@@ -15,6 +16,7 @@ namespace Polybreak.Desktop;
 public sealed class GameWindow : IDisposable
 {
     public const float MaxFrameTime = 0.1f;
+    public const double TargetFrameTime = 1.0 / 60.0;
     private const int MinWidth = 270;
     private const int MinHeight = 480;
 
@@ -23,7 +25,7 @@ public sealed class GameWindow : IDisposable
     private readonly ILog _log;
     private readonly RenderTexture2D _canvas;
     private readonly SceneRenderer _renderer;
-    private readonly List<Key> _keys = [];
+    private readonly InputSampler _input = new();
 
     public GameWindow(ILog log)
     {
@@ -36,7 +38,8 @@ public sealed class GameWindow : IDisposable
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(60);
+        // Frames are paced here rather than by raylib, which would sleep through the input in between.
+        Raylib.SetTargetFPS(0);
         _canvas = Raylib.LoadRenderTexture((int)GameCanvas.Width, (int)GameCanvas.Height);
         Raylib.SetTextureFilter(_canvas.Texture, TextureFilter.Bilinear);
         _renderer = new SceneRenderer(log);
@@ -50,7 +53,8 @@ public sealed class GameWindow : IDisposable
     public long Run(IGameHost host, RaylibAudioDevice audio, int? frames, float? fixedFrameTime, Func<bool> stopRequested)
     {
         var scene = host.Scene;
-        var input = scene.Services.Input;
+        var clock = Stopwatch.StartNew();
+        double frameStart = clock.Elapsed.TotalSeconds;
         bool minimised = false;
         long count = 0;
         while (!Raylib.WindowShouldClose() && !stopRequested() && (frames is null || count < frames))
@@ -64,24 +68,39 @@ public sealed class GameWindow : IDisposable
             if (minimised)
             {
                 // A minimised game stands still, as a phone app in the background would.
-                Raylib.BeginDrawing();
-                Raylib.EndDrawing();
+                Thread.Sleep(50);
+                Raylib.PollInputEvents();
+                frameStart = clock.Elapsed.TotalSeconds;
                 continue;
             }
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            if (_input.WasPressed(Key.F11)) Raylib.ToggleBorderlessWindowed();
 
-            float dt = fixedFrameTime ?? MathF.Min(Raylib.GetFrameTime(), MaxFrameTime);
+            double now = clock.Elapsed.TotalSeconds;
+            float dt = fixedFrameTime ?? (float)Math.Min(now - frameStart, MaxFrameTime);
+            frameStart = now;
             var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            KeyMap.CollectPressed(_keys);
-            var wheel = Raylib.GetMouseWheelMoveV();
-            input.BeginFrame(box.WindowToCanvas(Raylib.GetMousePosition()), Raylib.IsMouseButtonDown(MouseButton.Left), wheel.Y + wheel.X, _keys);
+            _input.Feed(scene.Services.Input, box);
             scene.Frame(dt);
             audio.Update();
             Present(scene, box);
+            _input.Sample();
             count++;
+            WaitForNextFrame(clock, frameStart + TargetFrameTime);
         }
         scene.SendApplicationQuit();
         return count;
+    }
+
+    // Sleeps out the rest of the frame in short steps, reading input after each, so that a click
+    // which comes and goes between two frames is still seen.
+    private void WaitForNextFrame(Stopwatch clock, double due)
+    {
+        while (clock.Elapsed.TotalSeconds < due - 0.0005)
+        {
+            Thread.Sleep(1);
+            Raylib.PollInputEvents();
+            _input.Sample();
+        }
     }
 
     /// <summary>Saves the last frame drawn, at canvas resolution.</summary>

@@ -8,7 +8,12 @@ public static class KeyMap
 {
     private static readonly (Key Key, KeyboardKey Raylib)[] All = Build();
 
+    private static readonly Dictionary<KeyboardKey, Key> FromRaylibKey = All.ToDictionary(p => p.Raylib, p => p.Key);
+
     public static IReadOnlyList<(Key Key, KeyboardKey Raylib)> Pairs => All;
+
+    /// <summary>The game key a raylib key stands for, or null when the game has no use for it.</summary>
+    public static Key? FromRaylib(KeyboardKey key) => FromRaylibKey.TryGetValue(key, out var k) ? k : null;
 
     public static KeyboardKey ToRaylib(Key key) => key switch
     {
@@ -22,14 +27,6 @@ public static class KeyMap
         Key.Slash => KeyboardKey.Slash,
         _ => KeyboardKey.Null,
     };
-
-    /// <summary>Adds to <paramref name="into"/> every game key that went down since the last frame.</summary>
-    public static void CollectPressed(List<Key> into)
-    {
-        into.Clear();
-        foreach (var (key, raylib) in All)
-            if (Raylib_cs.Raylib.IsKeyPressed(raylib)) into.Add(key);
-    }
 
     private static (Key, KeyboardKey)[] Build()
     {

@@ -1,0 +1,39 @@
+using Polybreak.Platform;
+using Raylib_cs;
+
+namespace Polybreak.Desktop;
+
+/// <summary>
+/// Gathers the window's input over all the event polls of one frame (the window polls several
+/// times while it waits for the next frame), so a click or key shorter than a frame is not lost,
+/// then hands the frame's input to the game.
+/// </summary>
+public sealed class InputSampler
+{
+    private readonly List<Key> _keys = [];
+    private readonly ClickTracker _clicks = new();
+    private bool _pressed;
+    private float _wheel;
+
+    /// <summary>Reads what the last event poll brought.</summary>
+    public void Sample()
+    {
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) _pressed = true;
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+            if (KeyMap.FromRaylib((KeyboardKey)code) is { } key && !_keys.Contains(key)) _keys.Add(key);
+        var wheel = Raylib.GetMouseWheelMoveV();
+        _wheel += wheel.Y + wheel.X;
+    }
+
+    public bool WasPressed(Key key) => _keys.Contains(key);
+
+    /// <summary>Starts the game's input frame with everything gathered since the last one.</summary>
+    public void Feed(InputState input, Letterbox box)
+    {
+        bool held = _clicks.Next(Raylib.IsMouseButtonDown(MouseButton.Left), _pressed);
+        input.BeginFrame(box.WindowToCanvas(Raylib.GetMousePosition()), held, _wheel, _keys);
+        _pressed = false;
+        _wheel = 0f;
+        _keys.Clear();
+    }
+}
