@@ -17,7 +17,7 @@ public sealed partial class ControlGame
             var heroObject = PoolHero.pool.Spawn(heroPrefabs, Vector3.Zero, 0f);
             var hero = heroObject.GetRequired<ControlHero>();
             float s = ScaleBG.scaleX;
-            heroObject.Transform.LocalScale = new Vector3(s, s, s);
+            ColliderScale.Apply(heroObject, new Vector3(s, s, s));
             hero.unlock = rec.unlock;
             var shadowSprite = hero.shadowHero.GetComponent<SpriteRenderer>();
             if (i != 0)

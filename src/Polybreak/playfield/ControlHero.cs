@@ -15,20 +15,17 @@ public sealed class ControlHero : Component
     public Rigidbody2D r2D = null!;
     public SpriteRenderer spriteHero = null!;
     public double dame;
-    public float speed = 3f;
+    public float speed;
     private Vector3 lastFrameVelocity;
     public Vector3 shapeClick;
     public Vector3 initialVelocity;
     private readonly Vector3 shadowOffset = new(0.1f, -0.05f, 0f);
     public bool isTap;
     public bool isMoveTarget;
-    public int mask = ~0;
+    public int mask;
     public GameObject shadowHero = null!;
     public CircleCollider2D circleCollider2D = null!;
     private ControlGame ctrl = null!;
-
-    /// <summary>The base velocity (at speed multiplier 1).</summary>
-    public Vector3 LastFrameVelocity => lastFrameVelocity;
 
     public override void OnEnable()
     {

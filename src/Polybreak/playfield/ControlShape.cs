@@ -23,10 +23,15 @@ public sealed class ControlShape : Component
     internal Vector3 posText;
     public GameObject shadow = null!;
 
+    // The hit pulse's value animation, made once per shape rather than once per hit.
+    private Func<Vector3>? readScale;
+    private Action<Vector3>? writeScale;
+    private Action? endPulse;
+
     public void OnActive()
     {
         var ctrl = ControlGame.ins!;
-        Transform.LocalScale = scale;
+        ColliderScale.Apply(GameObject, scale);
         shadow.Transform.LocalScale = Vector3.One;
         txtHp.Transform.Position = Transform.Position + posText;
         ConvertTextHp(hp, txtHp);
@@ -43,9 +48,7 @@ public sealed class ControlShape : Component
         var gm = GameManager.ins;
 
         Transform.LocalScale = scale;
-        var baseScale = scale;
-        var transform = Transform;
-        Scene.Tweens.Scale(transform, scale + PulseGrowth, PulseSeconds).OnComplete(() => transform.LocalScale = baseScale);
+        Pulse();
 
         double before = hp;
         hp = before - dame;
@@ -80,6 +83,15 @@ public sealed class ControlShape : Component
 
         ctrl.SpawnDmg(ConvertDmg(dame), Transform.Position);
         ctrl.SaveDataShape();
+    }
+
+    private void Pulse()
+    {
+        var transform = Transform;
+        readScale ??= () => transform.LocalScale;
+        writeScale ??= v => transform.LocalScale = v;
+        endPulse ??= () => transform.LocalScale = scale;
+        Scene.Tweens.Custom(readScale, writeScale, scale + PulseGrowth, PulseSeconds, Ease.OutQuad).OnComplete(endPulse);
     }
 
     public void ConvertTextHp(double hp, Text txtHp)

@@ -3,15 +3,20 @@ using Polybreak.Platform;
 
 namespace Polybreak.Scenes;
 
-/// <summary>The backdrop and the playfield's frame.</summary>
+/// <summary>
+/// The backdrop and the playfield's frame, between the top bar (y = 4.45) and the bottom bars
+/// (y = -2.9). The frame's picture is 7.2 by 7.5 units with its object at y = 0.7, so the field
+/// bounds put the five grid rows at 3.25, 1.95, 0.65, -0.65 and -1.95, with the balls' start (0, 0)
+/// halfway between two rows; the inner edge leaves a ball's width and more around the grid.
+/// </summary>
 internal static class FieldArt
 {
     public const float FrameWidth = 7.2f;
-    public const float FrameHeight = 7.35f;
-    public const float FrameY = 0.78f;
+    public const float FrameHeight = 7.5f;
+    public const float FrameY = 0.7f;
 
     /// <summary>Half-size of the frame's inner edge, where balls bounce.</summary>
-    public static readonly Vector2 Inner = new(3.42f, 3.55f);
+    public static readonly Vector2 Inner = new(3.42f, 3.46f);
 
     public static Picture Background()
     {
@@ -33,9 +38,10 @@ internal static class FieldArt
             new RoundedRectLayer(Vector2.Zero, inner + new Vector2(0.24f), 0.3f, Theme.Frame, Tinted: false),
             new RoundedRectLayer(Vector2.Zero, inner, 0.22f, Theme.Field, Tinted: false),
         };
-        for (int gx = -3; gx <= 3; gx++)
-            for (int gy = -3; gy <= 3; gy++)
-                layers.Add(new CircleLayer(new Vector2(gx * 1.0f, gy * 1.0f), 0.025f, Theme.FieldGrid, Tinted: false));
+        // Faint studs between the cells of the shape grid.
+        for (int gx = 0; gx < 6; gx++)
+            for (int gy = 0; gy < 6; gy++)
+                layers.Add(new CircleLayer(new Vector2(-3.0f + 1.2f * gx, -3.3f + 1.3f * gy), 0.03f, Theme.FieldGrid, Tinted: false));
         layers.Add(new LineLayer(Corners(Inner + new Vector2(0.1f)), 0.04f, true, Theme.FrameLight.WithAlpha(0.6f), Tinted: false));
         return new Picture("Frame", new Vector2(FrameWidth, FrameHeight), layers);
     }

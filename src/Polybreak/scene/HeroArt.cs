@@ -3,7 +3,10 @@ using Polybreak.Platform;
 
 namespace Polybreak.Scenes;
 
-/// <summary>Fifty-two distinct balls: a hue, a pattern and a rim each.</summary>
+/// <summary>
+/// Fifty-two distinct balls: thirteen hues times four patterns, each with a light and a rim. Every
+/// layer is tinted, so the same picture on the shadow's drawer comes out as a dark silhouette.
+/// </summary>
 internal static class HeroArt
 {
     public const float Radius = 0.16f;
@@ -22,22 +25,22 @@ internal static class HeroArt
         var dark = new Color(hue.R * 0.45f, hue.G * 0.45f, hue.B * 0.45f);
         var layers = new List<PictureLayer>
         {
-            new CircleLayer(Vector2.Zero, Radius, hue, Tinted: false),
+            new CircleLayer(Vector2.Zero, Radius, hue),
         };
         switch (pattern)
         {
             case 1:
-                layers.Add(new RingLayer(Vector2.Zero, Radius * 0.62f, Radius * 0.22f, dark, Tinted: false));
+                layers.Add(new RingLayer(Vector2.Zero, Radius * 0.62f, Radius * 0.22f, dark));
                 break;
             case 2:
-                layers.Add(new PolygonLayer([new(-Radius * 0.95f, -Radius * 0.22f), new(Radius * 0.95f, -Radius * 0.22f), new(Radius * 0.95f, Radius * 0.22f), new(-Radius * 0.95f, Radius * 0.22f)], dark, Tinted: false));
+                layers.Add(new PolygonLayer([new(-Radius * 0.95f, -Radius * 0.22f), new(Radius * 0.95f, -Radius * 0.22f), new(Radius * 0.95f, Radius * 0.22f), new(-Radius * 0.95f, Radius * 0.22f)], dark));
                 break;
             case 3:
-                layers.Add(new PolygonLayer(Art.Star(5, Radius * 0.7f, Radius * 0.3f), dark, Tinted: false));
+                layers.Add(new PolygonLayer(Art.Star(5, Radius * 0.7f, Radius * 0.3f), dark));
                 break;
         }
-        layers.Add(new CircleLayer(new Vector2(-Radius * 0.35f, Radius * 0.38f), Radius * 0.28f, new Color(1f, 1f, 1f, 0.55f), Tinted: false));
-        layers.Add(new RingLayer(Vector2.Zero, Radius, Radius * 0.14f, new Color(0f, 0f, 0f, 0.35f), Tinted: false));
+        layers.Add(new CircleLayer(new Vector2(-Radius * 0.35f, Radius * 0.38f), Radius * 0.28f, new Color(1f, 1f, 1f, 0.55f)));
+        layers.Add(new RingLayer(Vector2.Zero, Radius, Radius * 0.14f, new Color(0f, 0f, 0f, 0.35f)));
         return new Picture("Ball " + heroId, new Vector2(Radius * 2f), layers);
     }
 

@@ -84,7 +84,7 @@ internal static class PlayfieldBuilder
             var sprite = o.AddComponent<SpriteRenderer>();
             sprite.Sprite = picture;
             sprite.SortingOrder = SortingOrders.Shape;
-            if (ShapeArt.ConvexOutline(t) is { } outline)
+            if (t.Outline is { } outline)
                 o.AddComponent<PolygonCollider2D>().Points = outline;
             else
                 o.AddComponent<CircleCollider2D>().Radius = t.CircleRadius;
@@ -114,7 +114,7 @@ internal static class PlayfieldBuilder
 
     private static GameObject DamageNumber(Scene scene)
     {
-        var o = WorldText(scene, "Damage number", 0.32f, Theme.Accent, SortingOrders.DamageNumber);
+        var o = WorldText(scene, "Damage number", 0.26f, Theme.Accent, SortingOrders.DamageNumber);
         o.AddComponent<ControlDameValue>().txtDmg = o.GetRequired<Text>();
         return o;
     }

@@ -7,7 +7,9 @@ internal static class SortingOrders
     public const int Frame = 0;
     public const int Shape = 10;
     public const int Hero = 20;
-    public const int Label = 30;
-    public const int Slash = 35;
-    public const int DamageNumber = 40;
+
+    // The HP labels stay readable over the burst of damage numbers rising from their shapes.
+    public const int DamageNumber = 30;
+    public const int Label = 40;
+    public const int Slash = 45;
 }
