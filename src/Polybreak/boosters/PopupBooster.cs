@@ -29,9 +29,11 @@ public sealed class PopupBooster : ControlUI
 
     public override void Start() => Show(false);
 
-    public void FoundBooster()
+    public void FoundBooster() => FoundBooster(Services.Random);
+
+    /// <summary>Draws the offer from <paramref name="random"/>, a source the caller may have seeded, and shows it.</summary>
+    internal void FoundBooster(GameRandom random)
     {
-        var random = Services.Random;
         while (true)
         {
             coin = 0;

@@ -53,10 +53,10 @@ public sealed class ControlSlash : Component
     private void Begin(Vector3 point)
     {
         trail.Clear();
-        particleSystem.Transform.Position = new Vector3(point.X, point.Y, 0f);
+        // The jump comes first so the burst starts where the stroke begins; the body follows the object at the next step.
+        Transform.Position = new Vector3(point.X, point.Y, 0f);
         particleSystem.Play();
         col2D.Enabled = true;
-        r2D.MovePosition(new Vector2(point.X, point.Y));
     }
 
     private void MoveTo(Vector3 point) =>

@@ -45,8 +45,7 @@ internal static class BoosterBarBuilder
         UiKit.Picture(scene, "Video mark", watch.Transform, UiKit.Left, new Vector2(22f, 0f), new Vector2(28f, 28f), IconArt.Video());
         UiKit.Label(scene, "Watch label", watch.Transform, UiKit.Center, new Vector2(14f, 0f), new Vector2(80f, 40f), "Free", 22f, Theme.Night, bold: true);
         var waitPanel = UiKit.Panel(scene, "Wait", t, UiKit.Center, Vector2.Zero, new Vector2(CardWidth, CardHeight), new Color(0.05f, 0.06f, 0.12f, 0.7f), 18f);
-        UiKit.Label(scene, "Wait caption", waitPanel.Transform, UiKit.Center, new Vector2(0f, 22f), new Vector2(CardWidth, 26f), "Ready in", 20f, Theme.TextDim);
-        var wait = UiKit.Label(scene, "Wait time", waitPanel.Transform, UiKit.Center, new Vector2(0f, -8f), new Vector2(CardWidth, 36f), "", 30f, Theme.Text, bold: true);
+        var wait = UiKit.Label(scene, "Wait time", waitPanel.Transform, UiKit.Center, Vector2.Zero, new Vector2(CardWidth, 80f), "", 26f, Theme.Text, bold: true);
         var entry = rect.GameObject.AddComponent<BoosterPrefabs>();
         entry.txtName = name;
         entry.txtTime = time;

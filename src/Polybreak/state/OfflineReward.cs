@@ -22,10 +22,9 @@ public sealed class OfflineReward : Component
     internal RectTransform bg = null!;
     internal Text txtCoinOffline = null!;
     private double costReward;
-    private bool closing;
 
-    /// <summary>The reward worked out at this start.</summary>
-    public double CostReward => costReward;
+    // Set once a claim has paid: presses while the panel shrinks are ignored, so nothing pays twice.
+    private bool closing;
 
     public override void Start()
     {
@@ -41,6 +40,7 @@ public sealed class OfflineReward : Component
         double minutes = ClockText.MinutesBetween(stored, now);
         double best = BestUnlockedPrice();
         Services.Log.Info(minutes.ToString(CultureInfo.InvariantCulture) + " offline minute");
+        // A price that has grown past the range of a double would pay an endless amount: offer nothing then.
         if (!(minutes >= MinimumMinutes) || !double.IsFinite(best))
         {
             panelOffline.SetActive(false);
@@ -74,7 +74,9 @@ public sealed class OfflineReward : Component
         Close();
     }
 
-    public void ClaimX3() =>
+    public void ClaimX3()
+    {
+        if (closing) return;
         Services.Advertising.ShowRewardedVideo(success =>
         {
             if (!success || closing) return;
@@ -83,6 +85,7 @@ public sealed class OfflineReward : Component
             GameManager.ins.AddMoney(costReward * VideoMultiplier);
             Close();
         });
+    }
 
     private DateTimeOffset GetTime() => Services.Clock.Now;
 

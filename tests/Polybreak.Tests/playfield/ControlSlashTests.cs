@@ -1,0 +1,117 @@
+using System.Numerics;
+using Polybreak.Playfield;
+using Polybreak.Tests.Support;
+
+namespace Polybreak.Tests.Playfield;
+
+[Collection("Scene")]
+public sealed class ControlSlashTests : IDisposable
+{
+    private static readonly Vector3 Target = new(0f, 1.5f, 0f);
+    private static readonly Vector3 Clear = new(0f, -1.5f, 0f);
+
+    private readonly TestGame game = new();
+    private readonly ControlShape shape;
+
+    public ControlSlashTests()
+    {
+        game.Frames(2);
+        // One shape on the field, at a known spot, so a stroke enters exactly it.
+        var ctrl = game.Ctrl;
+        shape = ctrl.listShape[0];
+        foreach (var other in ctrl.listShape.Skip(1).ToList())
+        {
+            ctrl.listShape.Remove(other);
+            PoolHp.Pool.Despawn(other.txtHp.GameObject);
+            PoolShape.Pool.Despawn(other.GameObject);
+        }
+        shape.Transform.Position = Target;
+        game.Frames(2);
+    }
+
+    public void Dispose() => game.Dispose();
+
+    private ControlSlash Slash => game.Ctrl.trail;
+
+    private void StartSlashBooster()
+    {
+        game.State.boosterSuper[5].time = 100;
+        game.Ctrl.topObj.SpawnBooster(5, false, 10);
+    }
+
+    private void Press(Vector3 world, bool held)
+    {
+        game.Input.BeginFrame(game.Scene.MainCamera!.WorldToScreen(world), held);
+        game.Scene.Frame(TestGame.Dt);
+    }
+
+    /// <summary>A stroke: press at <paramref name="from"/>, drag to <paramref name="to"/>, hold there, lift.</summary>
+    private void Stroke(Vector3 from, Vector3 to)
+    {
+        Press(from, true);
+        for (int i = 1; i <= 12; i++) Press(Vector3.Lerp(from, to, i / 12f), true);
+        for (int i = 0; i < 12; i++) Press(to, true);
+        Press(to, false);
+    }
+
+    [Theory]
+    [InlineData(1000, 100)]
+    [InlineData(25, 3)]
+    [InlineData(5, 1)]
+    public void ShapeEnteredBySlashLosesATenthOfItsTotalHpRoundedHalfToEven(double totalHp, double loss)
+    {
+        shape.totalHp = totalHp;
+        shape.hp = totalHp;
+        StartSlashBooster();
+
+        Stroke(Clear, Target);
+
+        Assert.Equal(totalHp - loss, shape.hp);
+    }
+
+    [Fact]
+    public void EveryNewEntryDealsAgainAndEachStrokeStartsAFreshLine()
+    {
+        shape.totalHp = shape.hp = 1000;
+        StartSlashBooster();
+        Stroke(Clear, Target);
+        game.Frames(30);
+
+        var otherStart = new Vector3(1.5f, -1.5f, 0f);
+        Press(otherStart, true);
+        Assert.All(Slash.trail.Points, p => Assert.InRange(Vector2.Distance(p.Point, new Vector2(otherStart.X, otherStart.Y)), 0f, 1e-4f));
+        Assert.InRange(Vector3.Distance(Slash.Transform.Position, otherStart), 0f, 1e-4f);
+        Assert.All(Slash.particleSystem.Particles, p => Assert.InRange(Vector2.Distance(p.Position, new Vector2(otherStart.X, otherStart.Y)), 0f, 0.2f));
+        Assert.NotEmpty(Slash.particleSystem.Particles);
+        for (int i = 1; i <= 12; i++) Press(Vector3.Lerp(otherStart, Target, i / 12f), true);
+        for (int i = 0; i < 12; i++) Press(Target, true);
+
+        Assert.Equal(800, shape.hp);
+    }
+
+    [Fact]
+    public void PopupHoldsTheTrail()
+    {
+        shape.totalHp = shape.hp = 1000;
+        StartSlashBooster();
+        var rest = Slash.Transform.Position;
+        game.Ctrl.isPopup = true;
+
+        Stroke(Clear, Target);
+
+        Assert.Equal(1000, shape.hp);
+        Assert.Equal(rest, Slash.Transform.Position);
+        Assert.False(Slash.col2D.Enabled);
+    }
+
+    [Fact]
+    public void WithoutASlashBoosterTheFingerCutsNothing()
+    {
+        shape.totalHp = shape.hp = 1000;
+
+        Stroke(Clear, Target);
+
+        Assert.Equal(1000, shape.hp);
+        Assert.False(Slash.GameObject.ActiveSelf);
+    }
+}
