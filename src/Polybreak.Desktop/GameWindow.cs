@@ -57,12 +57,13 @@ public sealed class GameWindow : IDisposable
         double frameStart = clock.Elapsed.TotalSeconds;
         bool minimised = false;
         long count = 0;
-        while (!Raylib.WindowShouldClose() && !stopRequested() && (frames is null || count < frames))
+        while (!_input.CloseRequested && !stopRequested() && (frames is null || count < frames))
         {
             bool nowMinimised = Raylib.IsWindowMinimized();
             if (nowMinimised != minimised)
             {
                 minimised = nowMinimised;
+                _log.Info(minimised ? "Window minimised: game paused" : "Window restored: game resumed");
                 scene.SendApplicationPause(minimised);
             }
             if (minimised)
@@ -70,6 +71,7 @@ public sealed class GameWindow : IDisposable
                 // A minimised game stands still, as a phone app in the background would.
                 Thread.Sleep(50);
                 Raylib.PollInputEvents();
+                _input.Sample();
                 frameStart = clock.Elapsed.TotalSeconds;
                 continue;
             }

@@ -5,8 +5,8 @@ namespace Polybreak.Desktop;
 
 /// <summary>
 /// Gathers the window's input over all the event polls of one frame (the window polls several
-/// times while it waits for the next frame), so a click or key shorter than a frame is not lost,
-/// then hands the frame's input to the game.
+/// times while it waits for the next frame), so a click, key or close request shorter than a
+/// frame is not lost, then hands the frame's input to the game.
 /// </summary>
 public sealed class InputSampler
 {
@@ -15,9 +15,14 @@ public sealed class InputSampler
     private bool _pressed;
     private float _wheel;
 
+    /// <summary>The window was asked to close at some poll so far.</summary>
+    public bool CloseRequested { get; private set; }
+
     /// <summary>Reads what the last event poll brought.</summary>
     public void Sample()
     {
+        // raylib forgets a close request at the next poll, so it is kept here.
+        if (Raylib.WindowShouldClose()) CloseRequested = true;
         if (Raylib.IsMouseButtonPressed(MouseButton.Left)) _pressed = true;
         for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
             if (KeyMap.FromRaylib((KeyboardKey)code) is { } key && !_keys.Contains(key)) _keys.Add(key);
