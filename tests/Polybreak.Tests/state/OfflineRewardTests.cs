@@ -1,0 +1,197 @@
+using System.Globalization;
+using Polybreak.Audio;
+using Polybreak.Persistence;
+using Polybreak.Platform;
+using Polybreak.State;
+using Polybreak.Tests.Support;
+
+namespace Polybreak.Tests.State;
+
+[Collection("Scene")]
+public sealed class OfflineRewardTests : IDisposable
+{
+    private static readonly DateTimeOffset Now = new(2026, 12, 22, 12, 0, 0, TimeSpan.FromHours(1));
+
+    private readonly ManualClock clock = new(Now);
+    private readonly MemoryPreferenceStore preferences = new();
+    private TestGame? game;
+
+    public void Dispose() => game?.Dispose();
+
+    /// <summary>Starts a game that left <paramref name="minutesAway"/> minutes ago (no key when null), with <paramref name="best"/> the dearest unlocked upgrade.</summary>
+    private TestGame Start(double? minutesAway, double best = 1200)
+    {
+        if (minutesAway is { } m) preferences.SetString(Keys.TimeOffline, ClockText.Format(Now.AddMinutes(-m)));
+        game = new TestGame(preferences: preferences, clock: clock);
+        game.State.dataHeroes[0].costUnlock = best;
+        game.Frames(1);
+        return game;
+    }
+
+    private OfflineReward Offline => game!.Scene.FindAll<OfflineReward>().Single();
+    private bool PanelOpen => Offline.panelOffline.ActiveSelf;
+    private double Money => game!.State.money;
+
+    private void Press(string button)
+    {
+        var target = game!.Scene.AllObjects().Single(o => o.Name == button && o.GetComponent<Button>() is not null);
+        game.Click(target.GetRequired<RectTransform>());
+    }
+
+    [Fact]
+    public void FirstStartWithoutTheKeyCountsNoTimeAway()
+    {
+        Start(null);
+
+        Assert.False(PanelOpen);
+        Assert.False(game!.Ctrl.isPopup);
+        Assert.Contains("0 offline minute", game.Log.Lines.Select(l => l.Message));
+        Assert.False(preferences.HasKey(Keys.TimeOffline));
+    }
+
+    [Theory]
+    [InlineData(1.9, 1200, null)]
+    [InlineData(2, 1200, 4d)]
+    [InlineData(150, 1200, 300d)]
+    [InlineData(300, 1200, 600d)]
+    [InlineData(1000, 1200, 600d)]
+    [InlineData(2, 10, 0d)]
+    [InlineData(-30, 1200, null)]
+    public void RewardGrowsWithTheMinutesAwayUpToTheCap(double minutes, double best, double? reward)
+    {
+        Start(minutes, best);
+
+        Assert.Equal(reward is not null, PanelOpen);
+        Assert.Equal(reward is not null, game!.Ctrl.isPopup);
+        if (reward is not { } amount) return;
+        Assert.Equal(amount.ToString(CultureInfo.InvariantCulture), Offline.txtCoinOffline.Value);
+        Assert.Equal(1, game.Audio.Plays(NameSound.Popup));
+        game.Seconds(0.4f);
+        double before = Money;
+        Press("Claim");
+        Assert.Equal(before + amount, Money);
+    }
+
+    [Fact]
+    public void StartLogsBothTimesAndTheMinutes()
+    {
+        Start(150);
+
+        var lines = game!.Log.Lines.Select(l => l.Message).ToList();
+        Assert.Contains(ClockText.Format(Now.AddMinutes(-150)) + "  " + ClockText.Format(Now), lines);
+        Assert.Contains("150 offline minute", lines);
+    }
+
+    [Fact]
+    public void FailedVideoPaysNothingAndALaterClaimPaysThePlainAmount()
+    {
+        Start(150);
+        game!.Seconds(0.4f);
+
+        double before = Money;
+
+        Press("Claim x3");
+        game.Ads.AnswerVideo(false);
+        game.Seconds(0.5f);
+        Assert.True(PanelOpen);
+        Assert.True(game.Ctrl.isPopup);
+        Assert.Equal(before, Money);
+
+        Press("Claim");
+        Assert.Equal(before + 300, Money);
+        Assert.False(game.Ctrl.isPopup);
+        Assert.Equal(1, game.Ads.InterstitialRequests);
+        game.Seconds(0.35f);
+        Assert.False(PanelOpen);
+    }
+
+    [Fact]
+    public void WatchedVideoPaysThreeTimesTheAmount()
+    {
+        Start(150);
+        game!.Seconds(0.4f);
+        int clicks = game.Audio.Plays(NameSound.Click);
+        double before = Money;
+
+        Press("Claim x3");
+        game.Ads.AnswerVideo(true);
+        game.Frames(1);
+
+        Assert.Equal(before + 900, Money);
+        Assert.False(game.Ctrl.isPopup);
+        Assert.Equal(clicks, game.Audio.Plays(NameSound.Click));
+        game.Seconds(0.35f);
+        Assert.False(PanelOpen);
+    }
+
+    [Fact]
+    public void PressesWhileThePanelShrinksAreIgnored()
+    {
+        Start(150);
+        game!.Seconds(0.4f);
+        double before = Money;
+        Press("Claim x3");
+
+        Press("Claim");
+        Press("Claim");
+        Offline.Claim();
+        Press("Claim x3");
+        Assert.Equal(1, game.Ads.RewardedRequests);
+        game.Ads.AnswerVideo(true);
+        game.Seconds(0.5f);
+
+        Assert.Equal(before + 300, Money);
+        Assert.Equal(1, game.Ads.InterstitialRequests);
+        Assert.False(PanelOpen);
+    }
+
+    [Fact]
+    public void PauseAndQuitStoreTheLeaveTimeAndResumingOffersNothing()
+    {
+        Start(null);
+        clock.Advance(TimeSpan.FromMinutes(5));
+        game!.Scene.SendApplicationPause(true);
+        var paused = ClockText.Format(clock.Now);
+        Assert.Equal(paused, preferences.GetString(Keys.TimeOffline));
+        Assert.Contains(paused, game.Log.Lines.Select(l => l.Message));
+
+        clock.Advance(TimeSpan.FromHours(3));
+        game.Scene.SendApplicationPause(false);
+        game.Seconds(0.5f);
+        Assert.False(PanelOpen);
+        Assert.Equal(paused, preferences.GetString(Keys.TimeOffline));
+
+        game.Scene.SendApplicationQuit();
+        Assert.Equal(ClockText.Format(clock.Now), preferences.GetString(Keys.TimeOffline));
+    }
+
+    [Fact]
+    public void FreshStartAfterTheSamePauseOffersTheReward()
+    {
+        Start(null);
+        game!.Scene.SendApplicationPause(true);
+        clock.Advance(TimeSpan.FromHours(3));
+        game.Scene.SendApplicationPause(false);
+        Assert.False(PanelOpen);
+
+        using var again = game.Restart();
+        again.State.dataHeroes[0].costUnlock = 1200;
+        again.Frames(1);
+
+        var offline = again.Scene.FindAll<OfflineReward>().Single();
+        Assert.True(offline.panelOffline.ActiveSelf);
+        Assert.Equal("360", offline.txtCoinOffline.Value);
+    }
+
+    [Fact]
+    public void UnreadableStoredTimeCountsAsNoTimeAwayAndIsLogged()
+    {
+        preferences.SetString(Keys.TimeOffline, "half past never");
+
+        Start(null);
+
+        Assert.False(PanelOpen);
+        Assert.Contains(game!.Log.Lines, l => l.Level == "ERROR" && l.Message.Contains("half past never", StringComparison.Ordinal));
+        Assert.Contains("0 offline minute", game.Log.Lines.Select(l => l.Message));
+    }
+}
