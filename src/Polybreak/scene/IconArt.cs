@@ -29,6 +29,21 @@ internal static class IconArt
     public static Picture Badge() => new("Badge", new Vector2(0.4f),
         [new PolygonLayer(Art.RegularPolygon(6, 0.2f, 0f), Theme.Sky, Tinted: false)]);
 
+    /// <summary>A small upward arrow: the damage after the next upgrade.</summary>
+    public static Picture ArrowUp() => new("Arrow up", new Vector2(0.3f),
+    [
+        new PolygonLayer([new(0f, 0.14f), new(0.13f, -0.01f), new(-0.13f, -0.01f)], Theme.Good, Tinted: false),
+        new PolygonLayer([new(-0.05f, -0.14f), new(0.05f, -0.14f), new(0.05f, 0f), new(-0.05f, 0f)], Theme.Good, Tinted: false),
+    ]);
+
+    /// <summary>A chevron pointing right, or left when mirrored; tinted by the image.</summary>
+    public static Picture Chevron(bool right)
+    {
+        float d = right ? 1f : -1f;
+        return new Picture(right ? "Chevron right" : "Chevron left", new Vector2(0.4f),
+            [new LineLayer([new(-0.07f * d, 0.14f), new(0.08f * d, 0f), new(-0.07f * d, -0.14f)], 0.07f, false, Color.White)]);
+    }
+
     /// <summary>One icon per booster kind, in kind order (Tap, Dame, Money, Speed, AutoClick, Slash, HighestMoney).</summary>
     public static Picture Booster(int kind)
     {

@@ -10,6 +10,7 @@ internal static class ShopBuilder
 {
     public const float CardWidth = 156f;
     public const float CardHeight = 244f;
+    public const float PictureScale = 2.2f;
 
     public static void Build(SceneContext ctx)
     {
@@ -36,41 +37,61 @@ internal static class ShopBuilder
         bar.posHideLeft = UiKit.Element(scene, "Fade left", barRect.Transform, UiKit.Center, new Vector2(-viewHalf - CardWidth, 0f), Vector2.One);
         bar.posHideRight = UiKit.Element(scene, "Fade right", barRect.Transform, UiKit.Center, new Vector2(viewHalf, 0f), Vector2.One);
         bar.parent = content.GameObject;
+
+        var hint = barRect.GameObject.AddComponent<ShopReadyHint>();
+        hint.bar = bar;
+        hint.scroll = scroll;
+        hint.left = HintArrow(scene, barRect.Transform, -viewHalf + 26f, right: false, hint.RevealLeft);
+        hint.right = HintArrow(scene, barRect.Transform, viewHalf - 26f, right: true, hint.RevealRight);
+
         bar.heroShopPrefabs = new Prefab("Hero card", Card);
         bar.buttonObj = MenuBuilder.Tab(ctx, 0, "Heroes", bar.ShowHero);
         ctx.Shop = bar;
+    }
+
+    private static Button HintArrow(Scene scene, Transform parent, float x, bool right, Action onClick)
+    {
+        var button = UiKit.Button(scene, right ? "More to buy right" : "More to buy left", parent, UiKit.Center, new Vector2(x, 0f), new Vector2(48f, 48f), Theme.Accent, "", 0f, onClick);
+        button.GameObject.GetRequired<Image>().CornerRadius = 24f;
+        UiKit.Picture(scene, "Arrow", button.Transform, UiKit.Center, Vector2.Zero, new Vector2(30f, 30f), IconArt.Chevron(right), Theme.Night);
+        button.GameObject.SetActive(false);
+        return button;
     }
 
     private static GameObject Card(Scene scene)
     {
         var rect = scene.Canvas.CreateElement("Hero card");
         rect.SizeDelta = new Vector2(CardWidth, CardHeight);
-        var t = rect.Transform;
         var group = rect.GameObject.AddComponent<CanvasGroup>();
-        var bg = rect.GameObject.AddComponent<Image>();
-        bg.Color = Theme.Card;
-        bg.CornerRadius = 18f;
+        var glow = UiKit.Panel(scene, "Ready glow", rect.Transform, UiKit.Center, Vector2.Zero, new Vector2(CardWidth + 10f, CardHeight + 8f), Theme.Accent, 22f);
+        glow.GameObject.SetActive(false);
+
+        // The whole face is the button: a press anywhere on the card buys, and the face gives the feedback.
+        var face = UiKit.Panel(scene, "Face", rect.Transform, UiKit.Center, Vector2.Zero, new Vector2(CardWidth, CardHeight), Theme.Card, 18f);
+        var button = face.GameObject.AddComponent<Button>();
+        var t = face.Transform;
         var violet = UiKit.Panel(scene, "Out of reach", t, UiKit.Center, Vector2.Zero, new Vector2(CardWidth, CardHeight), Theme.Violet, 18f);
 
-        var picture = UiKit.Picture(scene, "Hero picture", t, UiKit.Top, new Vector2(0f, -58f), new Vector2(80f, 80f), null);
-        var name = UiKit.Label(scene, "Name", t, UiKit.Top, new Vector2(0f, -114f), new Vector2(CardWidth - 10f, 28f), "", 22f, Theme.Text, bold: true);
+        var picture = UiKit.Picture(scene, "Hero picture", t, UiKit.Top, new Vector2(0f, -60f), new Vector2(80f, 80f), null);
+        // The bar gives the picture its own size; the scale makes a ball read at card size.
+        picture.GameObject.GetRequired<RectTransform>().LocalScale = new Vector3(PictureScale, PictureScale, 1f);
+        var name = UiKit.Label(scene, "Name", t, UiKit.Top, new Vector2(0f, -118f), new Vector2(CardWidth - 10f, 28f), "", 22f, Theme.Text, bold: true);
 
-        var badge = UiKit.Panel(scene, "Level badge", t, UiKit.TopLeft, new Vector2(30f, -22f), new Vector2(48f, 30f), Theme.Sky, 12f);
-        var level = UiKit.Label(scene, "Level", badge.Transform, UiKit.Center, Vector2.Zero, new Vector2(48f, 30f), "", 20f, Theme.Night, bold: true);
+        var badge = UiKit.Panel(scene, "Level badge", t, UiKit.TopLeft, new Vector2(38f, -20f), new Vector2(64f, 28f), Theme.Sky, 12f);
+        UiKit.Label(scene, "Level caption", badge.Transform, UiKit.Left, new Vector2(16f, 0f), new Vector2(24f, 26f), "Lv", 15f, Theme.Night);
+        var level = UiKit.Label(scene, "Level", badge.Transform, UiKit.Right, new Vector2(-20f, 0f), new Vector2(40f, 26f), "", 19f, Theme.Night, bold: true);
 
-        var dmg = UiKit.Label(scene, "Damage", t, UiKit.Top, new Vector2(0f, -140f), new Vector2(CardWidth - 10f, 24f), "", 19f, Theme.TextDim);
-        var next = UiKit.Label(scene, "Next damage", t, UiKit.Top, new Vector2(0f, -164f), new Vector2(CardWidth - 10f, 24f), "", 19f, Theme.Good, bold: true);
+        var dmg = UiKit.Label(scene, "Damage", t, UiKit.Top, new Vector2(0f, -146f), new Vector2(CardWidth - 10f, 24f), "", 19f, Theme.TextDim);
+        UiKit.Picture(scene, "Next damage mark", t, UiKit.Top, new Vector2(-24f, -172f), new Vector2(18f, 18f), IconArt.ArrowUp());
+        var next = UiKit.Label(scene, "Next damage", t, UiKit.Top, new Vector2(36f, -172f), new Vector2(96f, 24f), "", 20f, Theme.Good, TextAlign.Left, bold: true);
 
         var buy = UiKit.Panel(scene, "Buy", t, UiKit.Bottom, new Vector2(0f, 30f), new Vector2(CardWidth - 16f, 46f), Theme.Accent, 14f);
-        var button = buy.GameObject.AddComponent<Button>();
         var coin = UiKit.Picture(scene, "Coin mark", buy.Transform, UiKit.Left, new Vector2(24f, 0f), new Vector2(30f, 30f), IconArt.Coin());
         var video = UiKit.Picture(scene, "Video mark", buy.Transform, UiKit.Left, new Vector2(24f, 0f), new Vector2(30f, 30f), IconArt.Video());
-        var cost = UiKit.Label(scene, "Cost", buy.Transform, UiKit.Center, new Vector2(14f, 0f), new Vector2(100f, 40f), "", 24f, Theme.Night, bold: true);
+        var cost = UiKit.Label(scene, "Cost", buy.Transform, UiKit.Center, new Vector2(16f, 0f), new Vector2(100f, 40f), "", 24f, Theme.Night, bold: true);
 
         var lockPanel = UiKit.Panel(scene, "Lock", t, UiKit.Center, Vector2.Zero, new Vector2(CardWidth, CardHeight), new Color(0.05f, 0.06f, 0.12f, 0.55f), 18f);
-        UiKit.Picture(scene, "Lock icon", lockPanel.Transform, UiKit.Center, new Vector2(0f, 20f), new Vector2(50f, 58f), IconArt.Lock());
-
-        var glow = rect.GameObject.AddComponent<ShopCardGlow>();
+        UiKit.Picture(scene, "Lock icon", lockPanel.Transform, UiKit.Top, new Vector2(0f, -60f), new Vector2(44f, 50f), IconArt.Lock());
 
         var entry = rect.GameObject.AddComponent<HeroShopPrefabs>();
         entry.txtNameHero = name;
@@ -87,9 +108,13 @@ internal static class ShopBuilder
         entry.canvasGroup = group;
         entry.btnUlock = button;
         button.OnClick = entry.UnlockAndUpgrade;
-        glow.button = button;
-        glow.card = bg;
-        glow.buy = buy;
+
+        var look = rect.GameObject.AddComponent<ShopCardGlow>();
+        look.entry = entry;
+        look.button = button;
+        look.face = face;
+        look.buy = buy;
+        look.glow = glow;
         return rect.GameObject;
     }
 }
