@@ -26,7 +26,7 @@ internal sealed class NrbfWriter
 
     private byte[] _buffer;
     private int _length;
-    private Array[] _arrays = new Array[8];
+    private PendingArray[] _arrays = new PendingArray[8];
     private int _arrayCount;
 
     public NrbfWriter(int capacity = 4096) => _buffer = new byte[capacity];
@@ -37,7 +37,7 @@ internal sealed class NrbfWriter
     public void Reset()
     {
         _length = 0;
-        Array.Clear(_arrays, 0, _arrayCount);
+        _arrays.AsSpan(0, _arrayCount).Clear();
         _arrayCount = 0;
     }
 
@@ -73,22 +73,23 @@ internal sealed class NrbfWriter
     public void WriteDouble(double value) => BinaryPrimitives.WriteDoubleLittleEndian(Reserve(8), value);
 
     /// <summary>A member that refers to an array: the array keeps the id of its first reference, as the formatter does.</summary>
-    public void WriteArrayReference(Array? array)
+    public void WriteArrayReference<T>(T[]? array) where T : unmanaged
     {
         if (array is null)
         {
             WriteByte(ObjectNull);
             return;
         }
-        int index = Array.IndexOf(_arrays, array, 0, _arrayCount);
-        if (index < 0)
+        int index = 0;
+        while (index < _arrayCount && !ReferenceEquals(_arrays[index].Elements, array)) index++;
+        if (index == _arrayCount)
         {
             if (_arrayCount == _arrays.Length) Array.Resize(ref _arrays, _arrays.Length * 2);
-            index = _arrayCount++;
-            _arrays[index] = array;
+            _arrays[_arrayCount++] = new PendingArray(array, TypeCode<T>(), Unsafe.SizeOf<T>());
         }
-        WriteByte(MemberReference);
-        WriteInt32(LibraryId + 1 + index);
+        var reference = Reserve(5);
+        reference[0] = MemberReference;
+        BinaryPrimitives.WriteInt32LittleEndian(reference[1..], LibraryId + 1 + index);
     }
 
     /// <summary>The array records for every array referenced so far, then the end of the message.</summary>
@@ -96,46 +97,32 @@ internal sealed class NrbfWriter
     {
         for (int i = 0; i < _arrayCount; i++)
         {
-            var array = _arrays[i];
-            WriteByte(ArraySinglePrimitive);
-            WriteInt32(LibraryId + 1 + i);
-            WriteInt32(array.Length);
-            switch (array)
-            {
-                case bool[] b:
-                    WriteByte((byte)PrimitiveTypeCode.Boolean);
-                    WriteRaw(MemoryMarshal.AsBytes(b.AsSpan()));
-                    break;
-                case int[] n:
-                    WriteByte((byte)PrimitiveTypeCode.Int32);
-                    WriteElements<int>(n);
-                    break;
-                case float[] f:
-                    WriteByte((byte)PrimitiveTypeCode.Single);
-                    WriteElements<float>(f);
-                    break;
-                case double[] d:
-                    WriteByte((byte)PrimitiveTypeCode.Double);
-                    WriteElements<double>(d);
-                    break;
-                default:
-                    throw new NotSupportedException($"{array.GetType()} is not a primitive array of a save record");
-            }
+            var (array, type, size) = _arrays[i];
+            var elements = MemoryMarshal.CreateReadOnlySpan(ref MemoryMarshal.GetArrayDataReference(array), array.Length * size);
+            var record = Reserve(10 + elements.Length);
+            record[0] = ArraySinglePrimitive;
+            BinaryPrimitives.WriteInt32LittleEndian(record[1..], LibraryId + 1 + i);
+            BinaryPrimitives.WriteInt32LittleEndian(record[5..], array.Length);
+            record[9] = (byte)type;
+            elements.CopyTo(record[10..]);
+            if (!BitConverter.IsLittleEndian && size > 1) ReverseEach(record[10..], size);
         }
         WriteByte(MessageEnd);
     }
 
-    private void WriteElements<T>(T[] values) where T : unmanaged
-    {
-        var target = Reserve(values.Length * Unsafe.SizeOf<T>());
-        MemoryMarshal.AsBytes(values.AsSpan()).CopyTo(target);
-        if (!BitConverter.IsLittleEndian) ReverseEach(target, Unsafe.SizeOf<T>());
-    }
+    private static PrimitiveTypeCode TypeCode<T>() =>
+        typeof(T) == typeof(bool) ? PrimitiveTypeCode.Boolean
+        : typeof(T) == typeof(int) ? PrimitiveTypeCode.Int32
+        : typeof(T) == typeof(float) ? PrimitiveTypeCode.Single
+        : typeof(T) == typeof(double) ? PrimitiveTypeCode.Double
+        : throw new NotSupportedException($"{typeof(T)} arrays are not in any save record");
 
     private static void ReverseEach(Span<byte> bytes, int size)
     {
         for (int i = 0; i < bytes.Length; i += size) bytes.Slice(i, size).Reverse();
     }
+
+    private readonly record struct PendingArray(Array Elements, PrimitiveTypeCode Type, int Size);
 
     private void WriteString(string value)
     {

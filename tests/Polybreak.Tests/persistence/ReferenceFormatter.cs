@@ -18,8 +18,9 @@ public static class ReferenceFormatter
         return stream.ToArray();
     }
 
-    public static object Deserialize(byte[] bytes) =>
-        new BinaryFormatter { Binder = new Binder("") }.Deserialize(new MemoryStream(bytes));
+    public static object Deserialize(byte[] bytes) => Deserialize(new MemoryStream(bytes));
+
+    public static object Deserialize(Stream stream) => new BinaryFormatter { Binder = new Binder("") }.Deserialize(stream);
 
     private sealed class Binder(string libraryName) : SerializationBinder
     {

@@ -86,6 +86,8 @@ public sealed class SaveDataTests : IDisposable
         // Killed after the write, before the file was shortened: the new message, then the old one's tail.
         File.WriteAllBytes(path, [.. newBytes, .. oldBytes.AsSpan(newBytes.Length)]);
         RecordBits.AssertSame(newMap, SaveSystem.LoadData<SaveMap>(path)!);
+        using (var stream = File.OpenRead(path))
+            RecordBits.AssertSame(newMap, RecordCodec.Record(ReferenceFormatter.Deserialize(stream)));
 
         // A message longer than a page: killed while its sibling file was written, before the rename.
         var oldHeroes = SaveSamples.Hero(200, seed: 1);
