@@ -32,7 +32,8 @@ public static class DesktopGame
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
         {
-            log.Error(e.ToString());
+            // The log echoes its errors to the console; the console gets one line, the log the details.
+            log.Warning($"Stopped: {e}");
             error.WriteLine($"polybreak: {e.Message}");
             return Failure;
         }

@@ -30,10 +30,11 @@ public sealed class GameWindow : IDisposable
     public GameWindow(ILog log)
     {
         _log = log;
+        if (DisplayCheck.Problem() is { } problem) throw new InvalidOperationException(problem);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(MinWidth * 2, MinHeight * 2, "Polybreak");
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is a display available? --headless runs without one)");
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened; --headless runs without one");
         FitToMonitor();
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
