@@ -28,9 +28,6 @@ public sealed class FontSet : IDisposable
     public Font Regular { get; }
     public Font Bold { get; }
 
-    /// <summary>True when the fonts came from the system rather than raylib's fallback.</summary>
-    public bool IsSystemFont => _ownsRegular;
-
     public static int[] Codepoints()
     {
         var list = new List<int>();

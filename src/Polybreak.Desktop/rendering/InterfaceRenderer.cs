@@ -2,6 +2,7 @@ using System.Numerics;
 using Polybreak.Platform;
 using Raylib_cs;
 using Image = Polybreak.Platform.Image;
+using GameColor = Polybreak.Platform.Color;
 using RColor = Raylib_cs.Color;
 
 namespace Polybreak.Desktop.Rendering;
@@ -13,9 +14,9 @@ namespace Polybreak.Desktop.Rendering;
 /// </summary>
 public sealed class InterfaceRenderer(PictureDrawer pictures, TextDrawer texts)
 {
-    private static readonly Polybreak.Platform.Color FieldBox = new(1f, 1f, 1f, 0.92f);
-    private static readonly Polybreak.Platform.Color FieldBorder = new(0f, 0f, 0f, 0.35f);
-    private static readonly Polybreak.Platform.Color FieldInk = Polybreak.Platform.Color.FromRgb(0x1E2128);
+    private static readonly GameColor FieldBox = new(1f, 1f, 1f, 0.92f);
+    private static readonly GameColor FieldBorder = new(0f, 0f, 0f, 0.35f);
+    private static readonly GameColor FieldInk = GameColor.FromRgb(0x1E2128);
 
     private double _time;
 
