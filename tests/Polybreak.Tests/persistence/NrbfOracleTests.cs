@@ -75,6 +75,13 @@ public class NrbfOracleTests
     }
 
     [Fact]
+    public void The_game_does_not_reference_the_reference_formatter()
+    {
+        Assert.DoesNotContain(typeof(SaveSystem).Assembly.GetReferencedAssemblies(),
+            a => a.Name == "System.Runtime.Serialization.Formatters");
+    }
+
+    [Fact]
     public void A_reused_writer_writes_each_message_from_scratch()
     {
         var writer = new NrbfWriter(16);
