@@ -30,9 +30,12 @@ public static class KillTestProgram
                 default: Console.Error.WriteLine($"unknown option {args[i]}"); return 2;
             }
         }
+        bool ownFolder = folder is null;
         folder ??= Directory.CreateTempSubdirectory("polybreak-kill-").FullName;
         Directory.CreateDirectory(folder);
-        return Parent(folder, iterations);
+        int result = Parent(folder, iterations);
+        if (ownFolder && result == 0) Directory.Delete(folder, recursive: true);
+        return result;
     }
 
     private static string[] Files(string folder) =>
@@ -98,7 +101,7 @@ public static class KillTestProgram
         foreach (var (level, message) in log.Lines) Console.WriteLine($"log {level}: {message}");
         Console.WriteLine($"{iterations} kills, {iterations * files.Length} files checked, {failures} not whole; "
             + $"{tails} files held a longer old tail after the message end, {strayTemporaries} stray temporary files; "
-            + $"up to {totalSaves} save rounds per child, in {folder}");
+            + $"up to {totalSaves} save rounds per child");
         return failures == 0 && log.Lines.Count == 0 ? 0 : 1;
     }
 

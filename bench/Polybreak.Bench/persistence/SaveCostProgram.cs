@@ -24,8 +24,22 @@ public static class SaveCostProgram
                 default: Console.Error.WriteLine($"unknown option {args[i]}"); return 2;
             }
         }
+        bool ownFolder = folder is null;
         folder ??= Directory.CreateTempSubdirectory("polybreak-save-cost-").FullName;
         Directory.CreateDirectory(folder);
+        try
+        {
+            return Compare(folder, count);
+        }
+        finally
+        {
+            SaveSystem.CloseFiles();
+            if (ownFolder) Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private static int Compare(string folder, int count)
+    {
         var log = new MemoryLog();
         SaveSystem.Log = log;
 
@@ -59,7 +73,6 @@ public static class SaveCostProgram
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{name,-48} {median,10:F2} {p99,10:F2} {median / floor,8:F2} {allocated,8:F0}"));
         foreach (var (level, message) in log.Lines) Console.WriteLine($"log {level}: {message}");
-        SaveSystem.CloseFiles();
         return log.Lines.Count == 0 ? 0 : 1;
     }
 

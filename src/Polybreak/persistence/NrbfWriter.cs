@@ -47,9 +47,9 @@ internal sealed class NrbfWriter
         var w = new NrbfWriter(256);
         w.WriteByte(SerializedStreamHeader);
         w.WriteInt32(RootId);
-        w.WriteInt32(-1);
-        w.WriteInt32(1);
-        w.WriteInt32(0);
+        w.WriteInt32(-1); // header id
+        w.WriteInt32(1); // major version
+        w.WriteInt32(0); // minor version
         w.WriteByte(BinaryLibrary);
         w.WriteInt32(LibraryId);
         w.WriteString(libraryName);

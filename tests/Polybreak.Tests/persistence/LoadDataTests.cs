@@ -200,6 +200,24 @@ public sealed class LoadDataTests : IDisposable
         Assert.InRange(allocated, 0, 1 << 20);
     }
 
+    [Fact]
+    public void Deep_and_cyclic_reference_graphs_are_refused_without_exhausting_the_stack()
+    {
+        var first = new OracleChain();
+        var deep = first;
+        for (int i = 0; i < 50_000; i++) deep = new OracleChain { next = deep };
+        var cycle = new OracleChain();
+        cycle.next = new OracleChain { next = cycle };
+        string path = _folder.File("Shape.fun");
+
+        foreach (var graph in new[] { deep, cycle })
+        {
+            File.WriteAllBytes(path, ReferenceFormatter.Serialize(graph, RecordCodec.LibraryName));
+            Assert.Null(SaveSystem.LoadData<SaveMap>(path));
+        }
+        Assert.Equal(2, _folder.Errors.Count());
+    }
+
     /// <summary>Offset of the array record with <paramref name="id"/>; the values before it never contain its pattern here.</summary>
     private static int ArrayRecord(byte[] message, int id) => message.AsSpan().IndexOf(new byte[] { 0x0F, (byte)id, 0, 0, 0 });
 

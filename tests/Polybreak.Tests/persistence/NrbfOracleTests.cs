@@ -17,9 +17,9 @@ public class NrbfOracleTests
         // The parameterless constructor shares one empty array between members of a type: the formatter writes it once.
         ["map, empty with shared arrays"] = () => new SaveMap(),
         ["map, 1 shape"] = () => SaveSamples.Map(1),
-        ["map, 25 shapes with specials"] = () => SaveSamples.Map(25),
+        ["map, 25 shapes with edge values"] = () => SaveSamples.Map(25),
         ["map, arrays of unequal length"] = () => { var m = SaveSamples.Map(3); m.posY = new float[7]; m.countShape = -4; return m; },
-        ["hero, 53 with specials"] = () => SaveSamples.Hero(53),
+        ["hero, 53 with edge values"] = () => SaveSamples.Hero(53),
         ["hero, 1"] = () => SaveSamples.Hero(1, seed: 7),
         ["hero, 200 (longer than a page)"] = () => SaveSamples.Hero(200, seed: 3),
         ["hero, one array in two members"] = () => { var h = SaveSamples.Hero(5); h.dameUpgrade = h.level; return h; },
