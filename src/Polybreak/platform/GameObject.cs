@@ -97,16 +97,16 @@ public sealed class GameObject
 
     private void PropagateActivity(bool active)
     {
-        if (!_activeSelf) return;
         if (!active) Scene.StopRoutines(this);
         for (int i = 0; i < _components.Count; i++)
         {
             if (active) Scene.Activate(_components[i]);
             else Scene.Deactivate(_components[i]);
+            // A step that showed or hid this object again has already told everything below.
             if (ActiveInHierarchy != active) return;
         }
         foreach (var child in Transform.Children.ToArray())
-            child.GameObject.PropagateActivity(active);
+            if (child.GameObject._activeSelf) child.GameObject.PropagateActivity(active);
     }
 
     public override string ToString() => Name;

@@ -63,7 +63,7 @@ public sealed class JsonPreferenceStore : IPreferenceStore
         {
             _log.Error($"Preferences file {_path} cannot be read ({e.Message}); starting with defaults");
             _values.Clear();
-            try { File.Copy(_path, _path + ".corrupt", overwrite: true); }
+            try { File.Move(_path, _path + ".corrupt", overwrite: true); }
             catch (Exception copy) when (copy is IOException or UnauthorizedAccessException) { }
         }
     }

@@ -20,6 +20,7 @@ public sealed class Scene
     private readonly List<Component> _deferred = [];
     private readonly List<Routine> _routines = [];
     private readonly List<Delayed> _delayed = [];
+    private readonly List<Action> _due = [];
     private readonly List<Posted> _posted = [];
     private readonly Dictionary<(Type, string), MethodInfo?> _methodCache = [];
     private int _deferDepth;
@@ -30,7 +31,7 @@ public sealed class Scene
     {
         Services = services;
         services.Advertising.Bind(this);
-        Physics = new PhysicsWorld(this);
+        Physics = new PhysicsWorld();
         Tweens = new TweenRunner();
         Canvas = new Canvas(this);
     }
@@ -98,7 +99,9 @@ public sealed class Scene
     /// <summary>Queues work for a later frame on the game thread (advertising callbacks and the like).</summary>
     public void Post(Action action) => _posted.Add(new Posted(action, FrameCount));
 
-    public void Invoke(Action action, float delay) => _delayed.Add(new Delayed(action, delay));
+    /// <summary>Runs <paramref name="action"/> once <paramref name="delay"/> seconds of game time have passed,
+    /// counted from the next frame: never in the frame that asked.</summary>
+    public void Invoke(Action action, float delay) => _delayed.Add(new Delayed(action, delay, FrameCount));
 
     public IEnumerable<GameObject> AllObjects()
     {
@@ -236,7 +239,7 @@ public sealed class Scene
 
     internal Routine StartRoutine(GameObject owner, IEnumerator body)
     {
-        var routine = new Routine(owner, body);
+        var routine = new Routine(owner, body, FrameCount);
         if (!owner.ActiveInHierarchy) { routine.IsRunning = false; return routine; }
         if (!body.MoveNext()) { routine.IsRunning = false; return routine; }
         _routines.Add(routine);
@@ -259,6 +262,8 @@ public sealed class Scene
             var r = _routines[i];
             if (!r.IsRunning) continue;
             if (!r.Owner.ActiveInHierarchy) { r.IsRunning = false; continue; }
+            // Its first step ran when it started; one step a frame.
+            if (r.StartFrame == FrameCount) continue;
             if (!r.Body.MoveNext()) r.IsRunning = false;
         }
         _routines.RemoveAll(r => !r.IsRunning);
@@ -278,24 +283,27 @@ public sealed class Scene
             Services.Log.Warning($"Invoke: {target.GetType().Name} has no method {methodName}");
             return;
         }
-        _delayed.Add(new Delayed(() =>
+        Invoke(() =>
         {
             if (target.GameObject.ActiveInHierarchy) method.Invoke(target, null);
-        }, delay));
+        }, delay);
     }
 
     private void RunDelayed(float dt)
     {
         if (_delayed.Count == 0) return;
-        var due = new List<Action>();
+        _due.Clear();
+        int keep = 0;
         for (int i = 0; i < _delayed.Count; i++)
         {
             var d = _delayed[i];
-            d.Remaining -= dt;
-            if (d.Remaining <= 0f) due.Add(d.Action);
+            bool counting = d.AskedInFrame != FrameCount;
+            if (counting) d.Remaining -= dt;
+            if (counting && d.Remaining <= 0f) _due.Add(d.Action);
+            else _delayed[keep++] = d;
         }
-        _delayed.RemoveAll(d => d.Remaining <= 0f);
-        foreach (var action in due) action();
+        _delayed.RemoveRange(keep, _delayed.Count - keep);
+        for (int i = 0; i < _due.Count; i++) _due[i]();
     }
 
     private void RunPosted()
@@ -318,10 +326,11 @@ public sealed class Scene
         }
     }
 
-    private sealed class Delayed(Action action, float delay)
+    private sealed class Delayed(Action action, float delay, long askedInFrame)
     {
         public Action Action { get; } = action;
         public float Remaining { get; set; } = delay;
+        public long AskedInFrame { get; } = askedInFrame;
     }
 
     private readonly record struct Posted(Action Action, long Frame);

@@ -8,6 +8,7 @@ public sealed class ScriptedAdvertising : IAdvertising
 {
     private Scene? _scene;
     private Action<bool>? _pendingRewarded;
+    private int _request;
     private readonly Queue<Action?> _pendingInterstitials = new();
 
     public int RewardedRequests { get; private set; }
@@ -21,6 +22,7 @@ public sealed class ScriptedAdvertising : IAdvertising
     public void ShowRewardedVideo(Action<bool> onResult)
     {
         RewardedRequests++;
+        _request++;
         _pendingRewarded = onResult;
     }
 
@@ -37,7 +39,9 @@ public sealed class ScriptedAdvertising : IAdvertising
     {
         var callback = _pendingRewarded ?? throw new InvalidOperationException("no video was asked for");
         _pendingRewarded = null;
-        Scene.Post(() => callback(watched));
+        // A request made before the answer reaches the game replaces it, as with a real service.
+        int ticket = _request;
+        Scene.Post(() => { if (ticket == _request) callback(watched); });
     }
 
     public void CloseInterstitial()

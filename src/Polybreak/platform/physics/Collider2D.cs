@@ -12,6 +12,8 @@ namespace Polybreak.Platform;
 /// </summary>
 public abstract class Collider2D : Component, IPhysicsParticipant
 {
+    private static int s_lastId;
+
     private Fixture? _fixture;
     private Body? _ownBody;
     private bool _enabled = true;
@@ -37,6 +39,9 @@ public abstract class Collider2D : Component, IPhysicsParticipant
     public float Friction { get; set; }
 
     internal Fixture? Fixture => _fixture;
+
+    /// <summary>Unique for the run: orders and names contact pairs without relying on hash codes.</summary>
+    internal int Id { get; } = Interlocked.Increment(ref s_lastId);
 
     internal Rigidbody2D? AttachedBody => GameObject.GetComponent<Rigidbody2D>();
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Dynamics;
@@ -14,25 +13,34 @@ namespace Polybreak.Platform;
 /// begin / persist / end and trigger-entry reports sent to the components of both objects.
 /// Layers decide who collides with whom.
 /// </summary>
+/// <remarks>
+/// Reports follow Aether's own begin and end events, one per touching pair of pieces (each edge
+/// of a chain is a piece). A snapshot after each step would miss a contact that ended and began
+/// again inside one step, which is how a fast ball meets the same wall twice, and would merge a
+/// frame's two walls into one contact, so a ball reaching a corner would never hear the second wall.
+/// </remarks>
 public sealed class PhysicsWorld
 {
-    private readonly Scene _scene;
     private readonly List<Rigidbody2D> _bodies = [];
     private readonly List<Collider2D> _colliders = [];
     private readonly uint[] _layerMask = Enumerable.Repeat(uint.MaxValue, 32).ToArray();
-    private Dictionary<(Collider2D, Collider2D), Contact> _touching = new(64);
-    private Dictionary<(Collider2D, Collider2D), Contact> _nextTouching = new(64);
-    private readonly List<(Collider2D A, Collider2D B, Vector2 Point, Vector2 Normal, int Kind)> _reports = new(64);
+    private readonly Dictionary<Contact, Touch> _touching = new(64, ReferenceEqualityComparer.Instance);
+    private readonly HashSet<Contact> _begunThisStep = new(16, ReferenceEqualityComparer.Instance);
+    // Trigger areas report one entry per pair of colliders, however many of their pieces overlap.
+    private readonly Dictionary<(int, int), int> _triggerPieces = new(16);
+    private readonly List<Report> _reports = new(64);
 
-    internal PhysicsWorld(Scene scene)
+    internal PhysicsWorld()
     {
-        _scene = scene;
         World = new World(new AVector2(0f, 0f));
+        World.ContactManager.BeginContact = OnBeginContact;
+        World.ContactManager.EndContact = OnEndContact;
     }
 
     internal World World { get; }
 
-    public int TouchingContacts => _touching.Count;
+    /// <summary>Solid contacts touching now, one per pair of touching pieces.</summary>
+    public int TouchingContacts => _touching.Values.Count(t => !t.Trigger);
 
     /// <summary>Stops the two layers from colliding (or lets them again).</summary>
     public void SetLayerCollision(int a, int b, bool collide)
@@ -75,83 +83,112 @@ public sealed class PhysicsWorld
     {
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].SyncToBody();
         for (int i = 0; i < _colliders.Count; i++) _colliders[i].SyncOwnBody();
+        _begunThisStep.Clear();
         World.Step(dt);
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].SyncFromBody();
-        CollectContacts();
+        ReportPersisting();
         Dispatch();
     }
 
-    private void CollectContacts()
+    // Called by Aether inside a step (or when a contact is destroyed): only record here, never touch the world.
+    private bool OnBeginContact(Contact contact)
     {
-        _nextTouching.Clear();
-        foreach (var contact in World.ContactList)
+        if (contact.FixtureA.Tag is not Collider2D a || contact.FixtureB.Tag is not Collider2D b) return true;
+        bool trigger = a.IsTrigger || b.IsTrigger;
+        var touch = trigger ? new Touch(a, b, trigger: true) : Ordered(contact, a, b);
+        _touching[contact] = touch;
+        if (trigger)
         {
-            if (!contact.IsTouching || !contact.Enabled) continue;
-            if (contact.FixtureA.Tag is not Collider2D a || contact.FixtureB.Tag is not Collider2D b) continue;
-            var key = Order(a, b);
-            _nextTouching[key] = contact;
-            if (!_touching.ContainsKey(key)) Report(contact, a, b, kind: 0);
-            else Report(contact, a, b, kind: 1);
+            var pair = PairOf(a, b);
+            int pieces = _triggerPieces.GetValueOrDefault(pair);
+            _triggerPieces[pair] = pieces + 1;
+            if (pieces == 0) _reports.Add(new Report(ReportKind.TriggerEnter, a, b, default, default));
+            return true;
         }
-        foreach (var (key, _) in _touching)
-        {
-            if (_nextTouching.ContainsKey(key)) continue;
-            _reports.Add((key.Item1, key.Item2, default, default, 2));
-        }
-        (_touching, _nextTouching) = (_nextTouching, _touching);
+        _begunThisStep.Add(contact);
+        _reports.Add(new Report(ReportKind.Begin, touch.A, touch.B, touch.Point, touch.NormalAToB));
+        return true;
     }
 
-    private void Report(Contact contact, Collider2D a, Collider2D b, int kind)
+    private void OnEndContact(Contact contact)
     {
-        bool sensor = a.IsTrigger || b.IsTrigger;
-        if (sensor)
+        if (!_touching.Remove(contact, out var touch)) return;
+        if (touch.Trigger)
         {
-            if (kind == 0) _reports.Add((a, b, default, default, 3));
+            var pair = PairOf(touch.A, touch.B);
+            int pieces = _triggerPieces.GetValueOrDefault(pair) - 1;
+            if (pieces > 0) _triggerPieces[pair] = pieces;
+            else _triggerPieces.Remove(pair);
             return;
         }
-        contact.GetWorldManifold(out AVector2 normal, out FixedArray2<AVector2> points);
-        // Aether's normal points from fixture A to fixture B.
-        bool swapped = !ReferenceEquals(contact.FixtureA.Tag, a);
-        var n = new Vector2(normal.X, normal.Y);
-        if (swapped) n = -n;
-        _reports.Add((a, b, new Vector2(points[0].X, points[0].Y), n, kind));
+        // An end carries where the pieces last touched.
+        _reports.Add(new Report(ReportKind.End, touch.A, touch.B, touch.Point, touch.NormalAToB));
     }
+
+    private void ReportPersisting()
+    {
+        foreach (var (contact, touch) in _touching)
+        {
+            if (touch.Trigger || _begunThisStep.Contains(contact)) continue;
+            Measure(contact, touch);
+            _reports.Add(new Report(ReportKind.Persist, touch.A, touch.B, touch.Point, touch.NormalAToB));
+        }
+    }
+
+    /// <summary>The pair with the lower collider id first, and Aether's normal turned to point from it to the other.</summary>
+    private static Touch Ordered(Contact contact, Collider2D a, Collider2D b)
+    {
+        var touch = a.Id < b.Id ? new Touch(a, b, trigger: false) : new Touch(b, a, trigger: false);
+        Measure(contact, touch);
+        return touch;
+    }
+
+    private static void Measure(Contact contact, Touch touch)
+    {
+        // Aether's normal points from fixture A to fixture B.
+        contact.GetWorldManifold(out AVector2 normal, out FixedArray2<AVector2> points);
+        var n = new Vector2(normal.X, normal.Y);
+        touch.NormalAToB = ReferenceEquals(contact.FixtureA.Tag, touch.A) ? n : -n;
+        touch.Point = new Vector2(points[0].X, points[0].Y);
+    }
+
+    private static (int, int) PairOf(Collider2D a, Collider2D b) => a.Id < b.Id ? (a.Id, b.Id) : (b.Id, a.Id);
 
     private void Dispatch()
     {
-        // Reports go out after the step so handlers may move, hide or spawn objects freely.
+        // Reports go out after the step so handlers may move, hide or spawn objects freely;
+        // the ends that hiding causes are appended and go out in this same pass.
         for (int i = 0; i < _reports.Count; i++)
         {
-            var (a, b, point, normalAToB, kind) = _reports[i];
-            switch (kind)
+            var r = _reports[i];
+            if (r.Kind == ReportKind.TriggerEnter)
             {
-                case 3:
-                    SendTrigger(a, b);
-                    SendTrigger(b, a);
-                    break;
-                default:
-                    Send(a, b, point, -normalAToB, kind);
-                    Send(b, a, point, normalAToB, kind);
-                    break;
+                SendTrigger(r.A, r.B);
+                SendTrigger(r.B, r.A);
+                continue;
             }
+            Send(r.A, r.B, r.Point, -r.NormalAToB, r.Kind);
+            Send(r.B, r.A, r.Point, r.NormalAToB, r.Kind);
         }
         _reports.Clear();
     }
 
-    private static void Send(Collider2D self, Collider2D other, Vector2 point, Vector2 normal, int kind)
+    private static void Send(Collider2D self, Collider2D other, Vector2 point, Vector2 normal, ReportKind kind)
     {
         if (self.GameObject.IsDestroyed) return;
-        if (kind != 2 && !self.GameObject.ActiveInHierarchy) return;
+        // An end reaches a side that was just hidden too: that is how it hears the contact is over.
+        bool end = kind == ReportKind.End;
+        if (!end && !self.GameObject.ActiveInHierarchy) return;
         var collision = new Collision2D(other, self, point, normal);
         var components = self.GameObject.Components;
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if (!c.Running && kind != 2) continue;
+            if (!c.Running && !end) continue;
             switch (kind)
             {
-                case 0: c.OnCollisionEnter(collision); break;
-                case 1: c.OnCollisionStay(collision); break;
+                case ReportKind.Begin: c.OnCollisionEnter(collision); break;
+                case ReportKind.Persist: c.OnCollisionStay(collision); break;
                 default: c.OnCollisionExit(collision); break;
             }
         }
@@ -164,9 +201,6 @@ public sealed class PhysicsWorld
         for (int i = 0; i < components.Count; i++)
             if (components[i].Running) components[i].OnTriggerEnter(other);
     }
-
-    private static (Collider2D, Collider2D) Order(Collider2D a, Collider2D b) =>
-        RuntimeHelpers.GetHashCode(a) <= RuntimeHelpers.GetHashCode(b) ? (a, b) : (b, a);
 
     /// <summary>
     /// Casts a ray; a zero direction asks which collider lies under the origin.
@@ -210,4 +244,24 @@ public sealed class PhysicsWorld
     private static bool InMask(Collider2D c, int mask) => (mask & (1 << c.GameObject.Layer)) != 0;
 
     private static AVector2 A(Vector2 v) => new(v.X, v.Y);
+
+    private enum ReportKind
+    {
+        Begin,
+        Persist,
+        End,
+        TriggerEnter,
+    }
+
+    /// <summary>A touching pair of pieces as last measured: colliders (the lower id first for solid ones), point and normal.</summary>
+    private sealed class Touch(Collider2D a, Collider2D b, bool trigger)
+    {
+        public Collider2D A { get; } = a;
+        public Collider2D B { get; } = b;
+        public bool Trigger { get; } = trigger;
+        public Vector2 Point { get; set; }
+        public Vector2 NormalAToB { get; set; }
+    }
+
+    private readonly record struct Report(ReportKind Kind, Collider2D A, Collider2D B, Vector2 Point, Vector2 NormalAToB);
 }

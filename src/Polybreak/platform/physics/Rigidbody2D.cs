@@ -6,7 +6,7 @@ namespace Polybreak.Platform;
 
 /// <summary>
 /// A physics body for its object. The body follows the transform when something else moves
-/// the object, and a dynamic body writes its position back after every step. The transform
+/// the object, and a moving (dynamic or kinematic) body writes its position back after every step. The transform
 /// keeps its own rotation: bodies never rotate the object.
 /// </summary>
 public sealed class Rigidbody2D : Component, IPhysicsParticipant
@@ -92,7 +92,7 @@ public sealed class Rigidbody2D : Component, IPhysicsParticipant
 
     internal void SyncFromBody()
     {
-        if (_body is null || _kind != BodyKind.Dynamic) return;
+        if (_body is null || _kind == BodyKind.Static) return;
         var p = Transform.Position;
         var bp = _body.Position;
         var np = new Vector3(bp.X, bp.Y, p.Z);

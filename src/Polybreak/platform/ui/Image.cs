@@ -25,7 +25,8 @@ public sealed class Image : Component
     {
         if (Sprite is null) return;
         var rect = GameObject.GetComponent<RectTransform>();
-        if (rect is not null) rect.SizeDelta = Sprite.Size * PixelsPerUnit - (rect.AnchorMax - rect.AnchorMin) * rect.Size;
+        // Size is the anchors' share of the parent plus the size delta; only the delta is ours to set.
+        if (rect is not null) rect.SizeDelta = NativeSize - (rect.Size - rect.SizeDelta);
     }
 
     public Vector2 NativeSize => (Sprite?.Size ?? Vector2.Zero) * PixelsPerUnit;

@@ -5,7 +5,7 @@ public sealed class Slider : Component
 {
     private float _value;
 
-    public float MinValue { get; set; }
+    public float MinValue { get; set { field = value; _value = Clamp(_value); } }
     public float MaxValue { get; set { field = value; _value = Clamp(_value); } } = 1f;
     public Color Fill { get; set; } = Color.White;
     public Color Background { get; set; } = new(0f, 0f, 0f, 0.4f);

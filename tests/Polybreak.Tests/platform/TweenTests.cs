@@ -1,0 +1,99 @@
+using System.Numerics;
+using Polybreak.Platform;
+
+namespace Polybreak.Tests.Platform;
+
+public sealed class TweenTests : IDisposable
+{
+    private const float Dt = 0.1f;
+
+    private readonly EngineFixture _f = new();
+    private readonly GameObject _o;
+
+    public TweenTests()
+    {
+        _o = _f.Scene.Build(() => new GameObject(_f.Scene, "o"));
+        _o.Transform.Position = new Vector3(1f, 2f, 3f);
+    }
+
+    public void Dispose() => _f.Dispose();
+
+    [Fact]
+    public void CompletionRunsOnceAndTheTargetIsReachedExactly()
+    {
+        int done = 0;
+        var target = new Vector3(4.3f, -7.1f, 3f);
+        var tween = _f.Scene.Tweens.Move(_o.Transform, target, 0.35f).OnComplete(() => done++);
+
+        _f.Frames(3, Dt);
+        Assert.Equal(0, done);
+        Assert.NotEqual(target, _o.Transform.Position);
+        _f.Frames(1, Dt);
+        Assert.Equal(1, done);
+        Assert.Equal(target, _o.Transform.Position);
+
+        _f.Frames(10, Dt);
+        Assert.Equal(1, done);
+        Assert.True(tween.IsComplete);
+        Assert.Equal(0, _f.Scene.Tweens.Count);
+    }
+
+    [Fact]
+    public void AKilledAnimationStopsWhereItIsAndNeverCompletes()
+    {
+        int done = 0;
+        var tween = _f.Scene.Tweens.Scale(_o.Transform, new Vector3(3f), 1f, Ease.Linear).OnComplete(() => done++);
+        _f.Frames(5, Dt);
+        tween.Kill();
+        var halfway = _o.Transform.LocalScale;
+        _f.Frames(10, Dt);
+
+        Assert.Equal(0, done);
+        Assert.Equal(halfway, _o.Transform.LocalScale);
+        Assert.Equal(2f, halfway.X, 4);
+    }
+
+    [Fact]
+    public void ACompletionMayStartTheNextAnimation()
+    {
+        var order = new List<string>();
+        _f.Scene.Tweens.MoveY(_o.Transform, 5f, 0.2f).OnComplete(() =>
+        {
+            order.Add("up");
+            _f.Scene.Tweens.MoveY(_o.Transform, 0f, 0.2f).OnComplete(() => order.Add("down"));
+        });
+
+        _f.Frames(2, Dt);
+        Assert.Equal(["up"], order);
+        Assert.Equal(new Vector3(1f, 5f, 3f), _o.Transform.Position);
+        _f.Frames(5, Dt);
+
+        Assert.Equal(["up", "down"], order);
+        Assert.Equal(new Vector3(1f, 0f, 3f), _o.Transform.Position);
+    }
+
+    [Fact]
+    public void AnAnchoredPositionAnimationSnapsToWholePixelsWhenAsked()
+    {
+        var rect = _f.Scene.Canvas.CreateElement("panel");
+        rect.AnchoredPosition = new Vector2(0f, 0f);
+
+        _f.Scene.Tweens.AnchorPos(rect, new Vector2(10f, -10f), 1f, snapping: true, Ease.Linear);
+        _f.Frames(3, 0.11f);
+
+        Assert.Equal(new Vector2(3f, -3f), rect.AnchoredPosition);
+    }
+
+    [Fact]
+    public void AZeroDurationAnimationLandsAndCompletesInTheNextFrame()
+    {
+        int done = 0;
+        _f.Scene.Tweens.Scale(_o.Transform, Vector3.Zero, 0f).OnComplete(() => done++);
+        Assert.Equal(Vector3.One, _o.Transform.LocalScale);
+
+        _f.Frames(2, Dt);
+
+        Assert.Equal(Vector3.Zero, _o.Transform.LocalScale);
+        Assert.Equal(1, done);
+    }
+}
