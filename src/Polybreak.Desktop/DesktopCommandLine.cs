@@ -64,6 +64,19 @@ public sealed class DesktopCommandLine
         HelpName = "FILE",
     };
 
+    private readonly Option<string?> _autoplay = new Option<string?>("--autoplay")
+    {
+        Description = "Let the autoplay player play: active (taps, buys, boosters) or idle (buys only)",
+        Arity = ArgumentArity.ZeroOrOne,
+        HelpName = "active|idle",
+    }.AcceptOnlyFromAmong("active", "idle");
+
+    private readonly Option<string?> _progressCsv = new("--progress-csv")
+    {
+        Description = "With --autoplay: write one CSV row per level cleared",
+        HelpName = "FILE",
+    };
+
     private readonly Option<string?> _checkPng = new("--check-png")
     {
         Hidden = true,
@@ -78,12 +91,14 @@ public sealed class DesktopCommandLine
         // The version is this program's, not the host process's that loaded it.
         foreach (var option in _root.Options)
             if (option is VersionOption) option.Action = new PrintVersion();
-        foreach (var option in new Option[] { _dataDir, _seed, _ads, _headless, _frames, _dt, _screenshot, _stateJson, _checkPng })
+        foreach (var option in new Option[] { _dataDir, _seed, _ads, _headless, _frames, _dt, _screenshot, _stateJson, _autoplay, _progressCsv, _checkPng })
             _root.Options.Add(option);
         _root.Validators.Add(r =>
         {
             if (r.GetValue(_headless) && r.GetValue(_screenshot) is not null)
                 r.AddError("--screenshot needs the window; leave out --headless to take one");
+            if (r.GetValue(_progressCsv) is not null && r.GetResult(_autoplay) is null)
+                r.AddError("--progress-csv needs --autoplay");
         });
     }
 
@@ -113,6 +128,9 @@ public sealed class DesktopCommandLine
         Dt = r.GetValue(_dt),
         Screenshot = r.GetValue(_screenshot),
         StateJson = r.GetValue(_stateJson),
+        Autoplay = r.GetResult(_autoplay) is null ? null
+            : (r.GetValue(_autoplay) ?? "active") == "idle" ? Polybreak.Autoplay.AutoplayPolicy.Idle : Polybreak.Autoplay.AutoplayPolicy.Active,
+        ProgressCsv = r.GetValue(_progressCsv),
         CheckPng = r.GetValue(_checkPng),
     };
 

@@ -19,6 +19,12 @@ public sealed record DesktopOptions
     public string? Screenshot { get; init; }
     public string? StateJson { get; init; }
 
+    /// <summary>Let the autoplay player drive the game with this policy; null for a person.</summary>
+    public Polybreak.Autoplay.AutoplayPolicy? Autoplay { get; init; }
+
+    /// <summary>Where the autoplay player writes one row per level cleared.</summary>
+    public string? ProgressCsv { get; init; }
+
     /// <summary>Only check that this PNG is not one flat colour, then exit.</summary>
     public string? CheckPng { get; init; }
 

@@ -1,12 +1,40 @@
+using Polybreak.Autoplay;
 using Polybreak.Platform;
 using Polybreak.Scenes;
 
 namespace Polybreak.Desktop;
 
-/// <summary>The real game as the window and the headless loop see it.</summary>
-public sealed class GameSceneHost(GameScene game) : IGameHost
+/// <summary>The real game as the window and the headless loop see it, optionally played by the autoplay player.</summary>
+public sealed class GameSceneHost : IGameHost
 {
-    public Scene Scene => game.Scene;
+    private readonly GameScene _game;
+    private readonly AutoPlayer? _player;
+    private readonly TextWriter? _progress;
+    private readonly TextWriter _output;
 
-    public object Snapshot() => game.Snapshot();
+    public GameSceneHost(GameScene game, AutoplayPolicy? autoplay = null, string? progressCsv = null, TextWriter? output = null)
+    {
+        _game = game;
+        _output = output ?? Console.Out;
+        if (autoplay is not { } policy) return;
+        _progress = progressCsv is null ? null : new StreamWriter(progressCsv, append: false);
+        _player = new AutoPlayer(game.Scene, policy, _progress);
+    }
+
+    public Scene Scene => _game.Scene;
+
+    public bool DrivesInput => _player is not null;
+
+    public object Snapshot() => _game.Snapshot();
+
+    public void BeforeFrame() => _player?.Drive(Scene.Services.Input);
+
+    public void AfterFrame() => _player?.Observe();
+
+    public void Finish()
+    {
+        if (_player is null) return;
+        _output.WriteLine(_player.Summary());
+        _progress?.Dispose();
+    }
 }

@@ -82,8 +82,10 @@ public sealed class GameWindow : IDisposable
             float dt = fixedFrameTime ?? (float)Math.Min(now - frameStart, MaxFrameTime);
             frameStart = now;
             var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            _input.Feed(scene.Services.Input, box);
+            if (host.DrivesInput) host.BeforeFrame();
+            else _input.Feed(scene.Services.Input, box);
             scene.Frame(dt);
+            host.AfterFrame();
             audio.Update();
             Present(scene, box);
             _input.Sample();
@@ -91,6 +93,7 @@ public sealed class GameWindow : IDisposable
             WaitForNextFrame(clock, frameStart + TargetFrameTime);
         }
         scene.SendApplicationQuit();
+        host.Finish();
         return count;
     }
 

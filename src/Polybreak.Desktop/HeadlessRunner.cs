@@ -16,11 +16,14 @@ public static class HeadlessRunner
         long count = 0;
         while ((frames is null || count < frames) && !stopRequested())
         {
-            input.BeginFrame(OffCanvas, leftHeld: false);
+            if (host.DrivesInput) host.BeforeFrame();
+            else input.BeginFrame(OffCanvas, leftHeld: false);
             scene.Frame(dt);
+            host.AfterFrame();
             count++;
         }
         scene.SendApplicationQuit();
+        host.Finish();
         return count;
     }
 }

@@ -9,4 +9,16 @@ public interface IGameHost
 
     /// <summary>An object describing the game's state, written out as JSON by --state-json.</summary>
     object Snapshot();
+
+    /// <summary>True when the host sets each frame's input itself (an autoplay player) instead of the mouse.</summary>
+    bool DrivesInput => false;
+
+    /// <summary>Sets the frame's input when <see cref="DrivesInput"/> is true; called before every frame.</summary>
+    void BeforeFrame() { }
+
+    /// <summary>Called after every frame.</summary>
+    void AfterFrame() { }
+
+    /// <summary>Called once when the run ends, after the quit step.</summary>
+    void Finish() { }
 }
