@@ -204,4 +204,25 @@ public sealed class LifecycleTests : IDisposable
         Assert.Equal(1, probe.Updates);
         Assert.DoesNotContain(o, _f.Scene.AllObjects());
     }
+
+    [Fact]
+    public void PauseResumeAndQuitReachEveryComponentOnAShownObject()
+    {
+        GameObject shown = null!, hidden = null!, child = null!;
+        _f.Scene.Build(() =>
+        {
+            shown = new GameObject(_f.Scene, "shown");
+            child = new GameObject(_f.Scene, "child", shown.Transform);
+            hidden = new GameObject(_f.Scene, "hidden");
+            foreach (var o in new[] { shown, child, hidden }) AddProbe(o);
+        });
+        hidden.SetActive(false);
+        _events.Clear();
+
+        _f.Scene.SendApplicationPause(true);
+        _f.Scene.SendApplicationPause(false);
+        _f.Scene.SendApplicationQuit();
+
+        Assert.Equal(["Pause shown", "Pause child", "Resume shown", "Resume child", "Quit shown", "Quit child"], _events);
+    }
 }

@@ -103,13 +103,20 @@ public sealed class PhysicsTests : IDisposable
             return Ball("ball", new Vector2(0.1f, 0.3f), new Vector2(0.31f, 0.95f), 40f);
         });
         const float margin = BallRadius * 0.5f;
+        var seen = ball.GetRequired<ContactRecorder>();
+        int checkedReports = 0;
 
-        for (int step = 0; step < 10_000; step++)
+        for (int step = 1; step <= 10_000; step++)
         {
             _f.Frames();
             var p = ball.Transform.Position;
             Assert.True(p.X > Left + margin && p.X < Right - margin && p.Y > Bottom + margin && p.Y < Top - margin,
                 $"step {step}: the ball is at {p}");
+            if (step % 60 != 0) continue;
+            // Still crossing the field: every wall is struck within each second, none pins it down.
+            var walls = seen.Reports.Skip(checkedReports).Where(r => r.Kind == "begin").Select(r => InwardNormalAt(r.Point)).Distinct();
+            Assert.True(walls.Count() == 4, $"step {step}: only {walls.Count()} walls struck in the last second, ball at {p}");
+            checkedReports = seen.Reports.Count;
         }
         Assert.True(ball.GetRequired<ContactRecorder>().Of("begin").Count() > 1000);
         Assert.Equal(40f, ball.GetRequired<Rigidbody2D>().Velocity.Length(), 2);
@@ -280,5 +287,25 @@ public sealed class PhysicsTests : IDisposable
         box.SetActive(true);
         _f.Frames();
         Assert.Equal(2, seen.Of("begin").Count());
+    }
+
+    [Fact]
+    public void SwitchingAColliderOffAndOnTakesItOutOfQueriesAndTakesTheObjectsNewScale()
+    {
+        var box = Scene.Build(() => Box("box", new Vector2(0f, 0f), 0.5f));
+        var polygon = box.GetRequired<PolygonCollider2D>();
+        var inside = new Vector2(0.8f, 0f);
+        Assert.False(Scene.Physics.Raycast(inside, Vector2.Zero, 1f, ~0).Hit);
+
+        polygon.Enabled = false;
+        Assert.False(Scene.Physics.Raycast(Vector2.Zero, Vector2.Zero, 1f, ~0).Hit);
+        box.Transform.LocalScale = new Vector3(2f, 2f, 1f);
+        box.SetActive(false);
+        box.SetActive(true);
+        Assert.False(Scene.Physics.Raycast(Vector2.Zero, Vector2.Zero, 1f, ~0).Hit);
+
+        polygon.Enabled = true;
+
+        Assert.True(Scene.Physics.Raycast(inside, Vector2.Zero, 1f, ~0).Hit);
     }
 }

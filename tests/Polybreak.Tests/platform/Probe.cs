@@ -27,6 +27,8 @@ public sealed class Probe : Component
     public override void OnEnable() => Record("OnEnable");
     public override void OnDisable() => Record("OnDisable");
     public override void Start() => Record("Start");
+    public override void OnApplicationPause(bool paused) => Record(paused ? "Pause" : "Resume");
+    public override void OnApplicationQuit() => Record("Quit");
 
     public override void Update()
     {
