@@ -54,7 +54,10 @@ public sealed class JsonPreferenceStore : IPreferenceStore
         if (!File.Exists(_path)) return;
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllBytes(_path));
+            ReadOnlyMemory<byte> bytes = File.ReadAllBytes(_path);
+            // A file saved by a text editor may start with a byte-order mark; the parser refuses one.
+            if (bytes.Span.StartsWith("\uFEFF"u8)) bytes = bytes[3..];
+            using var doc = JsonDocument.Parse(bytes);
             if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("root is not an object");
             foreach (var p in doc.RootElement.EnumerateObject())
                 _values[p.Name] = p.Value.Clone();

@@ -58,6 +58,18 @@ public sealed class JsonPreferenceStoreTests : IDisposable
         Assert.False(new JsonPreferenceStore(PrefsPath, _log).HasKey("Music"));
     }
 
+    [Fact]
+    public void AFileWithAByteOrderMarkIsRead()
+    {
+        File.WriteAllText(PrefsPath, "{ \"Music\": 1, \"TimeOffline\": \"x\" }", new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
+
+        var store = new JsonPreferenceStore(PrefsPath, _log);
+
+        Assert.Equal(1, store.GetInt("Music"));
+        Assert.Equal("x", store.GetString("TimeOffline"));
+        Assert.Empty(_log.Lines);
+    }
+
     [Theory]
     [InlineData("{ \"Music\": 1, ")]
     [InlineData("[1, 2, 3]")]
