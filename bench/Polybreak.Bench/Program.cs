@@ -11,6 +11,8 @@ public static class Program
             case "--bdn":
                 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args[1..]);
                 return 0;
+            case "frames":
+                return Frames.FrameTimeProgram.Run(args[1..]);
             case "balance":
                 return Balance.BalanceReport.Run(args[1..]);
             case "save":
@@ -29,6 +31,7 @@ public static class Program
         Console.WriteLine("  --bdn [BenchmarkDotNet options]   micro-benchmarks, e.g. --bdn --filter *BigNumberText*");
         Console.WriteLine("  save [--count N] [--dir DIR]   median cost of a whole game save against a bare positioned write");
         Console.WriteLine("  kill [--iterations N] [--dir DIR]   SIGKILL a saving child at random moments, check every file loads");
+        Console.WriteLine("  frames [--frames N] [--seed S]   frame times of the full field against the bare physics step");
         Console.WriteLine("  balance [--hours H] [--seed S] [--seeds N] [--out DIR]   autoplay both policies, level curve PNG and goal table");
     }
 }

@@ -14,7 +14,7 @@ public sealed partial class ControlGame
         value.txtDmg.Value = strDmg;
         number.Transform.Position = posSpawn;
         float rise = Services.Random.Range(0.5f, 1.2f);
-        Scene.Tweens.MoveY(number.Transform, posSpawn.Y + rise, DamageNumberSeconds);
+        value.Rise(posSpawn.Y + rise, DamageNumberSeconds);
         PoolDame.Pool.Despawn(number, DamageNumberSeconds);
     }
 }

@@ -75,7 +75,34 @@ public sealed partial class ControlGame
         listShape.Add(shape);
     }
 
-    public void SaveDataShape() => SaveSystem.SaveData(new SaveMap(this), Paths.Shape);
+    // The field is saved after every hit, many times a frame: one record is refilled in place,
+    // with new arrays only when the number of shapes has changed. The file is the same.
+    private SaveMap? fieldSave;
+
+    public void SaveDataShape()
+    {
+        var map = fieldSave;
+        if (map is null || map.countShape != listShape.Count) map = fieldSave = new SaveMap(this);
+        else Refill(map);
+        SaveSystem.SaveData(map, Paths.Shape);
+    }
+
+    private void Refill(SaveMap map)
+    {
+        for (int i = 0; i < listShape.Count; i++)
+        {
+            var shape = listShape[i];
+            var p = shape.Transform.Position;
+            map.id[i] = shape.id;
+            map.totalHp[i] = shape.totalHp;
+            map.hp[i] = shape.hp;
+            map.posX[i] = p.X;
+            map.posY[i] = p.Y;
+            map.scaleX[i] = shape.scale.X;
+            map.scaleY[i] = shape.scale.Y;
+            map.scaleZ[i] = shape.scale.Z;
+        }
+    }
 
     public void LoadDataShape()
     {

@@ -87,10 +87,9 @@ public sealed class ControlShape : Component
 
     private void Pulse()
     {
-        var transform = Transform;
-        readScale ??= () => transform.LocalScale;
-        writeScale ??= v => transform.LocalScale = v;
-        endPulse ??= () => transform.LocalScale = scale;
+        readScale ??= () => Transform.LocalScale;
+        writeScale ??= v => Transform.LocalScale = v;
+        endPulse ??= () => Transform.LocalScale = scale;
         Scene.Tweens.Custom(readScale, writeScale, scale + PulseGrowth, PulseSeconds, Ease.OutQuad).OnComplete(endPulse);
     }
 
