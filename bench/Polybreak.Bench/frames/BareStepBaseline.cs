@@ -7,8 +7,9 @@ namespace Polybreak.Bench.Frames;
 
 /// <summary>
 /// The physics alone, as a floor for the full field: Aether.Physics2D with 52 balls at three times
-/// the heroes' speed among 25 static hexagons on the same grid, inside a chain frame, stepped at 1/60
-/// with each ball's speed put back after every step, as the heroes' late step does.
+/// the heroes' speed among 25 static hexagons on the same grid, inside a chain frame, stepped at 1/60.
+/// As the heroes do, each ball keeps a velocity of its own, reflects it about the normal of every
+/// contact that begins, and puts it back on its body after every step.
 /// </summary>
 internal static class BareStepBaseline
 {
@@ -63,21 +64,30 @@ internal static class BareStepBaseline
             balls[i] = ball;
         }
 
+        var velocities = new Dictionary<Body, Vector2>(balls.Length);
+        foreach (var ball in balls) velocities[ball] = ball.LinearVelocity;
+        var bounces = new List<(Body Ball, Vector2 Normal)>(64);
         long shapeContacts = 0;
         world.ContactManager.BeginContact = contact =>
         {
             if (IsBallOnShape(contact)) shapeContacts++;
+            var ballSide = contact.FixtureA.CollisionCategories == Balls ? contact.FixtureA : contact.FixtureB;
+            if (ballSide.CollisionCategories == Balls)
+            {
+                contact.GetWorldManifold(out var normal, out _);
+                bounces.Add((ballSide.Body, normal));
+            }
             return true;
         };
 
-        for (int i = 0; i < WarmUpSteps; i++) Step(world, balls);
+        for (int i = 0; i < WarmUpSteps; i++) Step(world, velocities, bounces);
         shapeContacts = 0;
         var stats = new FrameStats("bare Aether step", frames);
         stats.BeginRun();
         for (int i = 0; i < frames; i++)
         {
             stats.BeginFrame();
-            Step(world, balls);
+            Step(world, velocities, bounces);
             stats.EndFrame();
         }
         stats.EndRun();
@@ -85,15 +95,17 @@ internal static class BareStepBaseline
         return stats;
     }
 
-    private static void Step(World world, Body[] balls)
+    private static void Step(World world, Dictionary<Body, Vector2> velocities, List<(Body Ball, Vector2 Normal)> bounces)
     {
+        bounces.Clear();
         world.Step(1f / 60f);
-        foreach (var ball in balls)
+        foreach (var (ball, normal) in bounces)
         {
-            var v = ball.LinearVelocity;
-            float length = v.Length();
-            if (length > 0f) ball.LinearVelocity = v * (Speed / length);
+            var v = velocities[ball];
+            float along = v.X * normal.X + v.Y * normal.Y;
+            velocities[ball] = v - 2f * along * normal;
         }
+        foreach (var (ball, v) in velocities) ball.LinearVelocity = v;
     }
 
     private static bool IsBallOnShape(Contact contact)
