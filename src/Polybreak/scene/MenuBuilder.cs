@@ -8,7 +8,10 @@ namespace Polybreak.Scenes;
 internal static class MenuBuilder
 {
     public const float BottomHeight = 350f;
-    public const float TabHeight = 78f;
+    public const float TabHeight = 62f;
+
+    /// <summary>The strip along the bottom edge kept free for the advert banner.</summary>
+    public const float BannerReserve = SimulatedAdvertising.BannerHeight;
 
     public static void BuildAreas(SceneContext ctx)
     {
@@ -17,8 +20,8 @@ internal static class MenuBuilder
         var bottom = UiKit.Element(scene, "Bottom area", root, UiKit.Bottom, Vector2.Zero, new Vector2(Canvas.Width, BottomHeight), new Vector2(0.5f, 0f));
         UiKit.Panel(scene, "Bottom background", bottom.Transform, UiKit.Center, Vector2.Zero, new Vector2(Canvas.Width, BottomHeight), Theme.Bar, 0f);
         ctx.BottomArea = bottom;
-        ctx.BarArea = UiKit.Element(scene, "Bars", bottom.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(Canvas.Width, BottomHeight - TabHeight - 12f), new Vector2(0.5f, 1f));
-        ctx.TabRow = UiKit.Element(scene, "Tabs", bottom.Transform, UiKit.Bottom, new Vector2(0f, 6f), new Vector2(Canvas.Width - 24f, TabHeight - 6f), new Vector2(0.5f, 0f));
+        ctx.BarArea = UiKit.Element(scene, "Bars", bottom.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -4f), new Vector2(Canvas.Width, BottomHeight - TabHeight - BannerReserve - 8f), new Vector2(0.5f, 1f));
+        ctx.TabRow = UiKit.Element(scene, "Tabs", bottom.Transform, UiKit.Bottom, new Vector2(0f, BannerReserve + 4f), new Vector2(Canvas.Width - 24f, TabHeight - 6f), new Vector2(0.5f, 0f));
     }
 
     /// <summary>A tab button with its two looks: [0] while its bar is hidden, [1] while shown.</summary>
@@ -29,9 +32,9 @@ internal static class MenuBuilder
         var position = new Vector2(-(width + 8f) + index * (width + 8f), 0f);
         var button = UiKit.Button(scene, caption + " tab", ctx.TabRow.Transform, UiKit.Center, position, new Vector2(width, TabHeight - 6f), Color.Clear, "", 0f, onClick);
         var hidden = UiKit.Panel(scene, caption + " tab idle", button.Transform, UiKit.Center, Vector2.Zero, new Vector2(width, TabHeight - 6f), Theme.Card, 18f);
-        UiKit.Label(scene, caption + " idle label", hidden.Transform, UiKit.Center, Vector2.Zero, new Vector2(width, 60f), caption, 30f, Theme.TextDim, bold: true);
+        UiKit.Label(scene, caption + " idle label", hidden.Transform, UiKit.Center, Vector2.Zero, new Vector2(width, 50f), caption, 28f, Theme.TextDim, bold: true);
         var shown = UiKit.Panel(scene, caption + " tab active", button.Transform, UiKit.Center, Vector2.Zero, new Vector2(width, TabHeight - 6f), Theme.Accent, 18f);
-        UiKit.Label(scene, caption + " active label", shown.Transform, UiKit.Center, Vector2.Zero, new Vector2(width, 60f), caption, 30f, Theme.Night, bold: true);
+        UiKit.Label(scene, caption + " active label", shown.Transform, UiKit.Center, Vector2.Zero, new Vector2(width, 50f), caption, 28f, Theme.Night, bold: true);
         shown.GameObject.SetActive(false);
         return [hidden.GameObject, shown.GameObject];
     }

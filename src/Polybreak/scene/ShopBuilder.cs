@@ -9,7 +9,7 @@ namespace Polybreak.Scenes;
 internal static class ShopBuilder
 {
     public const float CardWidth = 156f;
-    public const float CardHeight = 244f;
+    public const float CardHeight = 232f;
     public const float PictureScale = 2.2f;
 
     public static void Build(SceneContext ctx)
@@ -51,7 +51,7 @@ internal static class ShopBuilder
 
     private static Button HintArrow(Scene scene, Transform parent, float x, bool right, Action onClick)
     {
-        var button = UiKit.Button(scene, right ? "More to buy right" : "More to buy left", parent, UiKit.Center, new Vector2(x, 0f), new Vector2(48f, 48f), Theme.Accent, "", 0f, onClick);
+        var button = UiKit.Button(scene, right ? "More to buy right" : "More to buy left", parent, UiKit.Center, new Vector2(x, 56f), new Vector2(48f, 48f), Theme.Accent, "", 0f, onClick);
         button.GameObject.GetRequired<Image>().CornerRadius = 24f;
         UiKit.Picture(scene, "Arrow", button.Transform, UiKit.Center, Vector2.Zero, new Vector2(30f, 30f), IconArt.Chevron(right), Theme.Night);
         button.GameObject.SetActive(false);
@@ -72,26 +72,26 @@ internal static class ShopBuilder
         var t = face.Transform;
         var violet = UiKit.Panel(scene, "Out of reach", t, UiKit.Center, Vector2.Zero, new Vector2(CardWidth, CardHeight), Theme.Violet, 18f);
 
-        var picture = UiKit.Picture(scene, "Hero picture", t, UiKit.Top, new Vector2(0f, -60f), new Vector2(80f, 80f), null);
+        var picture = UiKit.Picture(scene, "Hero picture", t, UiKit.Top, new Vector2(0f, -56f), new Vector2(80f, 80f), null);
         // The bar gives the picture its own size; the scale makes a ball read at card size.
         picture.GameObject.GetRequired<RectTransform>().LocalScale = new Vector3(PictureScale, PictureScale, 1f);
-        var name = UiKit.Label(scene, "Name", t, UiKit.Top, new Vector2(0f, -118f), new Vector2(CardWidth - 10f, 28f), "", 22f, Theme.Text, bold: true);
+        var name = UiKit.Label(scene, "Name", t, UiKit.Top, new Vector2(0f, -110f), new Vector2(CardWidth - 10f, 28f), "", 22f, Theme.Text, bold: true);
 
         var badge = UiKit.Panel(scene, "Level badge", t, UiKit.TopLeft, new Vector2(38f, -20f), new Vector2(64f, 28f), Theme.Sky, 12f);
         UiKit.Label(scene, "Level caption", badge.Transform, UiKit.Left, new Vector2(16f, 0f), new Vector2(24f, 26f), "Lv", 15f, Theme.Night);
         var level = UiKit.Label(scene, "Level", badge.Transform, UiKit.Right, new Vector2(-20f, 0f), new Vector2(40f, 26f), "", 19f, Theme.Night, bold: true);
 
-        var dmg = UiKit.Label(scene, "Damage", t, UiKit.Top, new Vector2(0f, -146f), new Vector2(CardWidth - 10f, 24f), "", 19f, Theme.TextDim);
-        UiKit.Picture(scene, "Next damage mark", t, UiKit.Top, new Vector2(-24f, -172f), new Vector2(18f, 18f), IconArt.ArrowUp());
-        var next = UiKit.Label(scene, "Next damage", t, UiKit.Top, new Vector2(36f, -172f), new Vector2(96f, 24f), "", 20f, Theme.Good, TextAlign.Left, bold: true);
+        var dmg = UiKit.Label(scene, "Damage", t, UiKit.Top, new Vector2(0f, -136f), new Vector2(CardWidth - 10f, 24f), "", 19f, Theme.TextDim);
+        UiKit.Picture(scene, "Next damage mark", t, UiKit.Top, new Vector2(-24f, -160f), new Vector2(18f, 18f), IconArt.ArrowUp());
+        var next = UiKit.Label(scene, "Next damage", t, UiKit.Top, new Vector2(36f, -160f), new Vector2(96f, 24f), "", 20f, Theme.Good, TextAlign.Left, bold: true);
 
-        var buy = UiKit.Panel(scene, "Buy", t, UiKit.Bottom, new Vector2(0f, 30f), new Vector2(CardWidth - 16f, 46f), Theme.Accent, 14f);
+        var buy = UiKit.Panel(scene, "Buy", t, UiKit.Bottom, new Vector2(0f, 28f), new Vector2(CardWidth - 16f, 46f), Theme.Accent, 14f);
         var coin = UiKit.Picture(scene, "Coin mark", buy.Transform, UiKit.Left, new Vector2(24f, 0f), new Vector2(30f, 30f), IconArt.Coin());
         var video = UiKit.Picture(scene, "Video mark", buy.Transform, UiKit.Left, new Vector2(24f, 0f), new Vector2(30f, 30f), IconArt.Video());
         var cost = UiKit.Label(scene, "Cost", buy.Transform, UiKit.Center, new Vector2(16f, 0f), new Vector2(100f, 40f), "", 24f, Theme.Night, bold: true);
 
         var lockPanel = UiKit.Panel(scene, "Lock", t, UiKit.Center, Vector2.Zero, new Vector2(CardWidth, CardHeight), new Color(0.05f, 0.06f, 0.12f, 0.55f), 18f);
-        UiKit.Picture(scene, "Lock icon", lockPanel.Transform, UiKit.Top, new Vector2(0f, -60f), new Vector2(44f, 50f), IconArt.Lock());
+        UiKit.Picture(scene, "Lock icon", lockPanel.Transform, UiKit.Top, new Vector2(0f, -56f), new Vector2(44f, 50f), IconArt.Lock());
 
         var entry = rect.GameObject.AddComponent<HeroShopPrefabs>();
         entry.txtNameHero = name;
