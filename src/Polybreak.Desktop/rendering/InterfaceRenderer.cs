@@ -53,7 +53,7 @@ public sealed class InterfaceRenderer(PictureDrawer pictures, TextDrawer texts)
 
         var (min, max) = rect.WorldRect;
         var target = new Rectangle(min.X, Canvas.Height - max.Y, max.X - min.X, max.Y - min.Y);
-        if (image is not null) DrawImage(image, target, alpha);
+        if (image is not null) DrawImage(image, target, MathF.Abs(rect.WorldScale.Y), alpha);
         if (slider is not null) DrawSlider(slider, target, alpha);
         if (field is not null) DrawField(field, target, rect, alpha);
         if (text is not null)
@@ -77,20 +77,25 @@ public sealed class InterfaceRenderer(PictureDrawer pictures, TextDrawer texts)
         }
     }
 
-    private void DrawImage(Image image, Rectangle target, float alpha)
+    private void DrawImage(Image image, Rectangle target, float scale, float alpha)
     {
         if (image.Sprite is not { } picture)
         {
             var color = image.Color.ToRaylib(alpha);
-            if (color.A > 0) Raylib.DrawRectangleRec(target, color);
+            if (color.A == 0) return;
+            float shortSide = MathF.Min(target.Width, target.Height);
+            float radius = image.CornerRadius * scale;
+            if (radius <= 0.5f || shortSide <= 1f) Raylib.DrawRectangleRec(target, color);
+            // raylib's roundness is the corner radius as a share of half the short side.
+            else Raylib.DrawRectangleRounded(target, MathF.Min(1f, 2f * radius / shortSide), 10, color);
             return;
         }
         var size = picture.Size;
         if (size.X <= 0f || size.Y <= 0f) return;
-        var scale = new Vector2(target.Width / size.X, target.Height / size.Y);
-        if (image.PreserveAspect) scale = new Vector2(MathF.Min(scale.X, scale.Y));
+        var fit = new Vector2(target.Width / size.X, target.Height / size.Y);
+        if (image.PreserveAspect) fit = new Vector2(MathF.Min(fit.X, fit.Y));
         var centre = new Vector2(target.X + target.Width / 2f, target.Y + target.Height / 2f);
-        pictures.Draw(picture, new PicturePlacement(centre, 0f, scale), image.Color, alpha);
+        pictures.Draw(picture, new PicturePlacement(centre, 0f, fit), image.Color, alpha);
     }
 
     private static void DrawSlider(Slider slider, Rectangle target, float alpha)
