@@ -27,6 +27,9 @@ public sealed class PopupBooster : ControlUI
     public double coin;
     private Routine? countdown;
 
+    /// <summary>From a refusal or a granted video until the popup hides: the offer is on its way out.</summary>
+    internal bool closing;
+
     public override void Start() => Show(false);
 
     public void FoundBooster() => FoundBooster(Services.Random);
@@ -80,6 +83,7 @@ public sealed class PopupBooster : ControlUI
     public override void Show(bool value)
     {
         base.Show(value);
+        closing = false;
         if (!value) return;
         StopRoutine(countdown);
         bg.LocalScale = Vector3.Zero;
@@ -95,6 +99,7 @@ public sealed class PopupBooster : ControlUI
             if (!success) return;
             if (!listID.Contains(id)) listID.Add(id);
             ControlGame.ins!.topObj.SpawnBooster(id, false, value);
+            closing = true;
             Scene.Tweens.Scale(bg, Vector3.Zero, GrantCloseSeconds).OnComplete(() => Close(60f));
         });
     }
@@ -102,6 +107,7 @@ public sealed class PopupBooster : ControlUI
     public void NoThank()
     {
         UI.ins!.Click();
+        closing = true;
         Scene.Tweens.Scale(bg, Vector3.Zero, RefuseCloseSeconds).OnComplete(() => Close(30f));
     }
 

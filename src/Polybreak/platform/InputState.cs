@@ -36,11 +36,21 @@ public sealed class InputState
 
     public IReadOnlyList<Touch> Touches => _touches;
 
-    public bool KeyDown(Key key) => _keysDown.Contains(key);
+    /// <summary>The characters typed this frame, in order, for the text field that has the keyboard.</summary>
+    public string TypedText { get; private set; } = "";
+
+    /// <summary>
+    /// Set by the interface while a text field has the keyboard: keys then read as not pressed, except
+    /// Escape, Enter and Backspace, so typing into the field never fires a shortcut.
+    /// </summary>
+    public bool KeyboardTaken { get; internal set; }
+
+    public bool KeyDown(Key key) => _keysDown.Contains(key) && (!KeyboardTaken || key is Key.Escape or Key.Enter or Key.Backspace);
 
     /// <summary>Starts a new frame of input with the mouse where it is now.</summary>
-    public void BeginFrame(Vector2 mousePosition, bool leftHeld, float wheelDelta = 0f, IEnumerable<Key>? keysDown = null)
+    public void BeginFrame(Vector2 mousePosition, bool leftHeld, float wheelDelta = 0f, IEnumerable<Key>? keysDown = null, string typedText = "")
     {
+        TypedText = typedText;
         bool continuingPress = _held && leftHeld;
         _wasHeld = _held;
         _held = leftHeld;

@@ -25,6 +25,7 @@ public sealed class Scene
     private readonly Dictionary<(Type, string), MethodInfo?> _methodCache = [];
     private int _deferDepth;
     private bool _updatingListDirty;
+    private Action? _betweenScenes;
     private double _physicsAccumulator;
 
     public Scene(Services services)
@@ -54,6 +55,28 @@ public sealed class Scene
     public bool KeepScreenAwake { get; set; }
 
     public IReadOnlyList<GameObject> Roots => _roots;
+
+    /// <summary>Set once the game has asked its host to end this scene and build the game afresh.</summary>
+    public bool RestartRequested { get; private set; }
+
+    /// <summary>
+    /// Asks the host to end this scene after the current frame and build the game again on the same services.
+    /// <paramref name="betweenScenes"/> runs after this scene's last frame and quit step, before the new scene
+    /// is built, so no step of this scene can undo what it changes on disk.
+    /// </summary>
+    public void RequestRestart(Action? betweenScenes = null)
+    {
+        RestartRequested = true;
+        _betweenScenes += betweenScenes;
+    }
+
+    /// <summary>Runs, once, the work that restart requests left for between the scenes; the host calls it.</summary>
+    public void RunBetweenScenes()
+    {
+        var work = _betweenScenes;
+        _betweenScenes = null;
+        work?.Invoke();
+    }
 
     /// <summary>Builds objects with their activation held back until <paramref name="build"/> returns,
     /// so every field is wired before any creation step runs.</summary>

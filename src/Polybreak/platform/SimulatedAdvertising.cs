@@ -45,7 +45,18 @@ public sealed class SimulatedAdvertising : IAdvertising
     public GameObject? InterstitialPanel => _interstitial?.Root;
     public GameObject? Banner => _banner;
 
-    public void Bind(Scene scene) => _scene = scene;
+    public void Bind(Scene scene)
+    {
+        if (ReferenceEquals(scene, _scene)) return;
+        // Panels belong to the scene they were built in; a scene built afresh gets its own on first use.
+        _scene = scene;
+        _video = null;
+        _interstitial = null;
+        _banner = null;
+        _pendingVideo = null;
+        _pendingInterstitial = null;
+        _videoTicket++;
+    }
 
     public void ShowRewardedVideo(Action<bool> onResult)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Polybreak.Audio;
 using Polybreak.Persistence;
 using Polybreak.Platform;
 using Polybreak.Playfield;
@@ -39,6 +40,22 @@ public sealed class GameScene
     }
 
     public void Frame(float dt) => Scene.Frame(dt);
+
+    /// <summary>True once the game asked to be started afresh (a reset or an import); the host then calls <see cref="Restart"/>.</summary>
+    public bool RestartRequested => Scene.RestartRequested;
+
+    /// <summary>
+    /// Ends this scene as a quit would, runs what the restart request left for between the scenes (with every
+    /// save file closed, so nothing of the old run writes into the new files), and builds the game again on the same services.
+    /// </summary>
+    public GameScene Restart()
+    {
+        Scene.SendApplicationQuit();
+        AudioManager.instance?.StopAll();
+        SaveSystem.CloseFiles();
+        Scene.RunBetweenScenes();
+        return Create(Scene.Services);
+    }
 
     /// <summary>The state a player's progress is made of, for automation and checks.</summary>
     public object Snapshot()

@@ -21,7 +21,8 @@ internal static class HeroArt
     {
         int k = Math.Max(0, heroId - 1);
         var hue = Color.FromRgb(Hues[k % Hues.Length]);
-        int pattern = k / Hues.Length % 4;
+        // 13 hues and 4 patterns are coprime counts: every ball gets its own pair, and neighbours differ in both.
+        int pattern = k % 4;
         var dark = new Color(hue.R * 0.45f, hue.G * 0.45f, hue.B * 0.45f);
         var layers = new List<PictureLayer>
         {

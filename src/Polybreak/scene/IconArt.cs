@@ -69,7 +69,6 @@ internal static class IconArt
                 layers.Add(new PolygonLayer(Art.Star(4, 0.2f, 0.07f), ink, Tinted: false));
                 break;
             case 2:
-            case 6:
                 layers.Add(new CircleLayer(Vector2.Zero, 0.15f, ink, Tinted: false));
                 layers.Add(new CircleLayer(Vector2.Zero, 0.1f, bg, Tinted: false));
                 break;
@@ -85,6 +84,14 @@ internal static class IconArt
             case 5:
                 layers.Add(new LineLayer([new(-0.16f, -0.16f), new(0.16f, 0.16f)], 0.06f, false, ink, Tinted: false));
                 layers.Add(new LineLayer([new(-0.16f, 0.02f), new(-0.02f, 0.16f)], 0.04f, false, ink, Tinted: false));
+                break;
+            case 6:
+                // A stack of coins: the lump of money paid when the booster ends.
+                foreach (var at in new Vector2[] { new(0.015f, -0.11f), new(-0.02f, -0.03f), new(0.01f, 0.05f) })
+                {
+                    layers.Add(new RoundedRectLayer(at, new Vector2(0.28f, 0.085f), 0.04f, Theme.AccentDark, Tinted: false));
+                    layers.Add(new RoundedRectLayer(at + new Vector2(0f, 0.014f), new Vector2(0.24f, 0.045f), 0.022f, ink, Tinted: false));
+                }
                 break;
         }
         return new Picture("Booster " + kind, new Vector2(0.6f), layers);

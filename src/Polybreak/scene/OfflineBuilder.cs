@@ -18,8 +18,9 @@ internal static class OfflineBuilder
         var c = card.Transform;
         UiKit.Label(scene, "Title", c, UiKit.Top, new Vector2(0f, -58f), new Vector2(540f, 54f), "Welcome back!", 46f, Theme.Accent, bold: true);
         UiKit.Label(scene, "Caption", c, UiKit.Top, new Vector2(0f, -118f), new Vector2(540f, 36f), "Your balls kept breaking while you were away", 24f, Theme.TextDim);
-        UiKit.Picture(scene, "Coin", c, UiKit.Top, new Vector2(-150f, -210f), new Vector2(80f, 80f), IconArt.Coin());
-        var amount = UiKit.Label(scene, "Amount", c, UiKit.Top, new Vector2(40f, -210f), new Vector2(340f, 80f), "0", 64f, Theme.Text, TextAlign.Left, bold: true);
+        // The amount's width is unknown until it is drawn, so the coin sits above it rather than beside it.
+        UiKit.Picture(scene, "Coin", c, UiKit.Top, new Vector2(0f, -192f), new Vector2(76f, 76f), IconArt.Coin());
+        var amount = UiKit.Label(scene, "Amount", c, UiKit.Top, new Vector2(0f, -268f), new Vector2(540f, 76f), "0", 64f, Theme.Accent, bold: true);
         var triple = UiKit.Button(scene, "Claim x3", c, UiKit.Bottom, new Vector2(0f, 142f), new Vector2(400f, 80f), Theme.Accent, "Claim x3", 34f, offline.ClaimX3, Theme.Night);
         UiKit.Picture(scene, "Video mark", triple.Transform, UiKit.Left, new Vector2(44f, 0f), new Vector2(44f, 44f), IconArt.Video());
         UiKit.Button(scene, "Claim", c, UiKit.Bottom, new Vector2(0f, 54f), new Vector2(280f, 62f), Theme.CardLight, "Claim", 28f, offline.Claim, Theme.Text);

@@ -17,7 +17,7 @@ internal static class PopupBuilder
         UiKit.Label(scene, "Title", c, UiKit.Top, new Vector2(0f, -54f), new Vector2(520f, 50f), "Lucky find!", 44f, Theme.Accent, bold: true);
         var icon = UiKit.Picture(scene, "Icon", c, UiKit.Top, new Vector2(0f, -170f), new Vector2(150f, 150f), null);
         var found = UiKit.Label(scene, "Found", c, UiKit.Top, new Vector2(0f, -278f), new Vector2(520f, 44f), "", 34f, Theme.Text, bold: true);
-        var getIt = UiKit.Label(scene, "Get it", c, UiKit.Top, new Vector2(0f, -326f), new Vector2(520f, 36f), "", 28f, Theme.TextDim);
+        var getIt = UiKit.Label(scene, "Get it", c, UiKit.Top, new Vector2(0f, -326f), new Vector2(520f, 40f), "", 32f, Theme.Text);
         var watch = UiKit.Button(scene, "Watch", c, UiKit.Bottom, new Vector2(0f, 136f), new Vector2(380f, 78f), Theme.Accent, "Watch video", 32f, popup.WatchVideo, Theme.Night);
         UiKit.Picture(scene, "Video mark", watch.Transform, UiKit.Left, new Vector2(42f, 0f), new Vector2(44f, 44f), IconArt.Video());
         UiKit.Button(scene, "No thanks", c, UiKit.Bottom, new Vector2(0f, 52f), new Vector2(260f, 60f), Theme.CardLight, "No thanks", 26f, popup.NoThank, Theme.TextDim);

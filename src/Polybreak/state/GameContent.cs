@@ -2,40 +2,79 @@ using Polybreak.Platform;
 
 namespace Polybreak.State;
 
-/// <summary>The records that come with the scene rather than from the text tables.</summary>
+/// <summary>
+/// The records that come with the scene rather than from the two tables: boosters, the shape
+/// colours and how each hero is unlocked. Every call builds fresh records.
+/// </summary>
 public static class GameContent
 {
+    public const int HeroCount = 53;
+
+    // Every sixth hero is unlocked by rewarded videos instead of money; HeroData gives the
+    // number of videos as its costUnlock.
+    private static readonly int[] VideoHeroes = [6, 12, 18, 24, 30, 36, 42, 48];
+
+    /// <summary>
+    /// The booster bar. Each start costs a video and then 180 s of cooldown, so a start runs long
+    /// enough to be felt: the short Speed and Auto Tap are the strongest at the moment they run.
+    /// </summary>
     public static DataBooster[] BarBoosters() =>
     [
-        new() { id = 0, nameBooster = "Tap", time = 30, value = 5, typeBooster = TypeBooster.Tap },
-        new() { id = 1, nameBooster = "Damage", time = 30, value = 2, typeBooster = TypeBooster.Dame },
-        new() { id = 2, nameBooster = "Money", time = 30, value = 2, typeBooster = TypeBooster.Money },
-        new() { id = 3, nameBooster = "Speed", time = 20, value = 2, typeBooster = TypeBooster.Speed },
-        new() { id = 4, nameBooster = "Auto-tap", time = 20, value = 5, typeBooster = TypeBooster.AutoClick },
+        Booster(0, "Tap", 45, 5, TypeBooster.Tap),
+        Booster(1, "Damage", 60, 2, TypeBooster.Dame),
+        Booster(2, "Money", 60, 2, TypeBooster.Money),
+        Booster(3, "Speed", 30, 2, TypeBooster.Speed),
+        Booster(4, "Auto Tap", 30, 5, TypeBooster.AutoClick),
     ];
 
+    /// <summary>
+    /// The found boosters, indexed by popup id. The popup draws the factor itself; the values
+    /// here are its usual draws. They are strong finds, so they run shorter than the bar's.
+    /// </summary>
     public static DataBooster[] FoundBoosters() =>
     [
-        new() { id = 0, nameBooster = "Tap", time = 20, value = 1, typeBooster = TypeBooster.Tap },
-        new() { id = 1, nameBooster = "Money", time = 30, value = 1, typeBooster = TypeBooster.Money },
-        new() { id = 2, nameBooster = "Damage", time = 30, value = 1, typeBooster = TypeBooster.Dame },
-        new() { id = 3, nameBooster = "Speed", time = 20, value = 1, typeBooster = TypeBooster.Speed },
-        new() { id = 4, nameBooster = "Auto-tap", time = 20, value = 1, typeBooster = TypeBooster.AutoClick },
-        new() { id = 5, nameBooster = "Slash", time = 15, value = 1, typeBooster = TypeBooster.Slash },
-        new() { id = 6, nameBooster = "Jackpot", time = 10, value = 1, typeBooster = TypeBooster.HighestMoney },
+        Booster(0, "Super Tap", 20, 15, TypeBooster.Tap),
+        Booster(1, "Gold Rush", 30, 3, TypeBooster.Money),
+        Booster(2, "Power Surge", 30, 3, TypeBooster.Dame),
+        Booster(3, "Turbo", 20, 3, TypeBooster.Speed),
+        Booster(4, "Auto Tap", 30, 3, TypeBooster.AutoClick),
+        Booster(5, "Slash", 15, 10, TypeBooster.Slash),
+        Booster(6, "Jackpot", 30, 100, TypeBooster.HighestMoney),
     ];
 
+    /// <summary>
+    /// Twenty band colours, index 0 the weakest. Hue climbs from teal through blue, violet,
+    /// magenta, red and orange to gold; lightness cycles mid, light, dark so neighbouring bands
+    /// also differ for colour-blind players. Even the light ones keep white HP labels at a
+    /// contrast of at least 3.7:1.
+    /// </summary>
     public static Color[] ShapePalette() =>
     [
-        Color.FromRgb(0x1B7F79), Color.FromRgb(0x2E9E5B), Color.FromRgb(0x3C7D2E), Color.FromRgb(0x2B6CB0),
-        Color.FromRgb(0x3949AB), Color.FromRgb(0x5E35B1), Color.FromRgb(0x7B1FA2), Color.FromRgb(0x9C2770),
-        Color.FromRgb(0xAD1457), Color.FromRgb(0xC62828), Color.FromRgb(0xB23C17), Color.FromRgb(0xA04A00),
-        Color.FromRgb(0x8D5B00), Color.FromRgb(0x6D6A00), Color.FromRgb(0x4E6B1A), Color.FromRgb(0x00695C),
-        Color.FromRgb(0x01579B), Color.FromRgb(0x4A148C), Color.FromRgb(0x880E4F), Color.FromRgb(0x3E2723),
+        Color.FromRgb(0x0F7668), Color.FromRgb(0x139755), Color.FromRgb(0x12506F),
+        Color.FromRgb(0x1A65CF), Color.FromRgb(0x607CEB), Color.FromRgb(0x3324DA),
+        Color.FromRgb(0x7E41E8), Color.FromRgb(0xB559EB), Color.FromRgb(0x7E178E),
+        Color.FromRgb(0xBA17AC), Color.FromRgb(0xE638B2), Color.FromRgb(0x8E1753),
+        Color.FromRgb(0xCB194F), Color.FromRgb(0xE94B5A), Color.FromRgb(0x8E2317),
+        Color.FromRgb(0xB74117), Color.FromRgb(0xCE6819), Color.FromRgb(0x694311),
+        Color.FromRgb(0x886211), Color.FromRgb(0xA18014),
     ];
 
-    public static TypeUnlock[] HeroUnlockTypes() =>
-        Enumerable.Range(0, 53).Select(i => i > 0 && i % 6 == 4 ? TypeUnlock.Video : TypeUnlock.Cost).ToArray();
+    /// <summary>How each hero is unlocked, by hero id; the tap hero comes unlocked.</summary>
+    public static TypeUnlock[] HeroUnlockTypes()
+    {
+        var types = new TypeUnlock[HeroCount];
+        foreach (int id in VideoHeroes) types[id] = TypeUnlock.Video;
+        return types;
+    }
 
-    public static int[] HeroPredecessors() => Enumerable.Range(0, 53).Select(i => Math.Max(0, i - 1)).ToArray();
+    /// <summary>The hero each hero waits for: the one before it. The first ball needs only the tap hero.</summary>
+    public static int[] HeroPredecessors()
+    {
+        var predecessors = new int[HeroCount];
+        for (int id = 1; id < HeroCount; id++) predecessors[id] = id - 1;
+        return predecessors;
+    }
+
+    private static DataBooster Booster(int id, string name, int time, int value, TypeBooster type) =>
+        new() { id = id, nameBooster = name, time = time, value = value, typeBooster = type };
 }

@@ -16,6 +16,7 @@ public sealed class Canvas
     private ScrollView? _dragging;
     private Vector2 _dragLast;
     private float _dragDistance;
+    private InputField? _focused;
 
     internal Canvas(Scene scene)
     {
@@ -31,6 +32,18 @@ public sealed class Canvas
     public GameObject Root { get; }
     public Transform RootTransform => Root.Transform;
 
+    /// <summary>The text field that has the keyboard, if any.</summary>
+    public InputField? Focused => _focused;
+
+    /// <summary>Gives the keyboard to <paramref name="field"/>, or takes it from every field when null.</summary>
+    public void Focus(InputField? field)
+    {
+        if (ReferenceEquals(field, _focused)) return;
+        if (_focused is not null) _focused.IsFocused = false;
+        _focused = field;
+        if (field is not null) field.IsFocused = true;
+    }
+
     /// <summary>Makes a new interface element under <paramref name="parent"/> (the canvas root when null).</summary>
     public RectTransform CreateElement(string name, Transform? parent = null)
     {
@@ -42,9 +55,12 @@ public sealed class Canvas
     internal void ProcessPointer(InputState input)
     {
         var point = input.MousePosition;
+        if (_focused is not null && (_focused.GameObject.IsDestroyed || !_focused.GameObject.ActiveInHierarchy)) Focus(null);
         if (input.RawMouseDown)
         {
             var hit = HitTest(point);
+            // A press anywhere moves the keyboard to the field pressed, or takes it away.
+            Focus(hit?.Target.GetComponent<InputField>());
             if (hit is not null)
             {
                 input.PressTakenByInterface = true;
@@ -86,6 +102,9 @@ public sealed class Canvas
             var hit = HitTest(point);
             hit?.Scroll?.ScrollBy(input.WheelDelta * hit.Value.Scroll.WheelStep);
         }
+
+        input.KeyboardTaken = _focused is not null;
+        _focused?.Type(input.TypedText, input.KeyDown(Key.Backspace));
     }
 
     /// <summary>The topmost element under the point that takes presses, with the button and scroll view it belongs to.</summary>

@@ -1,0 +1,112 @@
+using Polybreak.Boosters;
+using Polybreak.Platform;
+using Polybreak.Playfield;
+using Polybreak.State;
+
+namespace Polybreak.Comforts;
+
+/// <summary>
+/// Keeps the statistics by watching the game at the end of every frame, so no game component needs to
+/// report to it: money earned is the frame's rise in money, a shape broken is one that left the field's
+/// list, its damage the HP it lost, a booster used is a booster slider that appeared in the top bar.
+/// The file is written every few seconds of play when something changed, and on pause and quit.
+/// </summary>
+public sealed class StatisticsWatcher : Component
+{
+    public const float SaveEverySeconds = 5f;
+
+    public GameManager game = null!;
+    public ControlGame ctrl = null!;
+
+    private readonly List<(ControlShape Shape, double Hp)> _shapes = [];
+    private readonly HashSet<ControlShape> _onField = [];
+    private readonly Dictionary<GameObject, float> _sliders = [];
+    private double _money;
+    private double _level;
+    private float _sinceSave;
+    private bool _unsaved;
+
+    public GameStatistics Statistics { get; private set; } = new();
+
+    private string FilePath => Path.Combine(Services.DataFolder, GameStatistics.FileName);
+
+    public override void Awake() => Statistics = GameStatistics.Load(FilePath, Services.Log);
+
+    public override void Start() => Remember();
+
+    public override void LateUpdate()
+    {
+        Observe();
+        _sinceSave += Scene.DeltaTime;
+        if (_sinceSave < SaveEverySeconds) return;
+        _sinceSave = 0f;
+        if (_unsaved) Save();
+    }
+
+    public override void OnApplicationPause(bool paused)
+    {
+        if (paused) Save();
+    }
+
+    public override void OnApplicationQuit() => Save();
+
+    /// <summary>Writes the statistics now.</summary>
+    public void Save()
+    {
+        Statistics.Save(FilePath, Services.Log);
+        _unsaved = false;
+    }
+
+    private void Observe()
+    {
+        var s = Statistics;
+        s.PlaySeconds += Scene.DeltaTime;
+
+        double gained = game.money - _money;
+        if (gained > 0 && double.IsFinite(gained)) s.MoneyEarned += gained;
+
+        // The level only rises once every shape of the last layout broke; the new layout may reuse their objects.
+        bool levelRose = game.level != _level;
+        _onField.Clear();
+        foreach (var shape in ctrl.listShape) _onField.Add(shape);
+        foreach (var (shape, hp) in _shapes)
+        {
+            if (levelRose || !_onField.Contains(shape))
+            {
+                s.ShapesBroken++;
+                s.TotalDamage += Math.Max(0, hp);
+            }
+            else if (shape.hp < hp)
+            {
+                s.TotalDamage += hp - shape.hp;
+            }
+        }
+
+        s.HighestLevel = Math.Max(s.HighestLevel, game.level + 1);
+        s.BoostersUsed += NewBoosters();
+        Remember();
+        _unsaved = true;
+    }
+
+    // A slider is new when it was not in the top bar last frame, or when it came back from the pool fuller than it was.
+    private int NewBoosters()
+    {
+        int count = 0;
+        foreach (var o in PoolSlider.Pool.Live)
+        {
+            float value = o.GetRequired<BoosterSlider>().slider.Value;
+            if (!_sliders.TryGetValue(o, out float before) || value > before) count++;
+        }
+        return count;
+    }
+
+    private void Remember()
+    {
+        _money = game.money;
+        _level = game.level;
+        _shapes.Clear();
+        foreach (var shape in ctrl.listShape) _shapes.Add((shape, shape.hp));
+        _sliders.Clear();
+        foreach (var o in PoolSlider.Pool.Live) _sliders[o] = o.GetRequired<BoosterSlider>().slider.Value;
+    }
+}

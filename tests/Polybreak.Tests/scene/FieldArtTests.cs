@@ -1,0 +1,23 @@
+using Polybreak.Scenes;
+
+namespace Polybreak.Tests.Scenes;
+
+public sealed class FieldArtTests
+{
+    [Fact]
+    public void Every_ball_looks_different_from_every_other()
+    {
+        var looks = Enumerable.Range(1, 52)
+            .Select(id => string.Join("|", HeroArt.Ball(id).Layers.Select(l => l.GetType().Name + l.Fill)))
+            .ToHashSet();
+        Assert.Equal(52, looks.Count);
+    }
+
+    [Fact]
+    public void The_eight_shapes_have_eight_different_outlines_and_each_shadow_is_its_silhouette()
+    {
+        Assert.Equal(8, ShapeArt.Templates.Length);
+        Assert.Equal(8, ShapeArt.Templates.Select(t => t.Outline is null ? "circle" : string.Join(";", t.Outline)).Distinct().Count());
+        Assert.All(ShapeArt.Templates, t => Assert.Single(ShapeArt.Shadow(t).Layers));
+    }
+}
