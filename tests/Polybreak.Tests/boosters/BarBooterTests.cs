@@ -12,7 +12,7 @@ public sealed class BarBooterTests
     [Fact]
     public void BarHoldsFiveEntriesBuiltFromTheFirstFiveRecordsHoweverLongTheTable()
     {
-        using var game = new TestGame();
+        using var game = new TestGame(tables: FixtureTables.Create());
         var records = Enumerable.Range(0, 7).Select(i => new DataBooster
         {
             id = i, nameBooster = "N" + i, value = i + 2, time = 30 + i, typeBooster = TypeBooster.Speed,

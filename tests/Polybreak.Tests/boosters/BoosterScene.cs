@@ -11,7 +11,7 @@ public sealed class BoosterScene : IDisposable
 {
     public BoosterScene()
     {
-        Game = new TestGame();
+        Game = new TestGame(tables: FixtureTables.Create());
         Game.Frames(2);
     }
 

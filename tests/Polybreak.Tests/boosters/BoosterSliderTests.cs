@@ -49,6 +49,7 @@ public sealed class BoosterSliderTests : IDisposable
     public void BarBoosterUsesItsRecordValueNotThePassedOne()
     {
         s.Game.State.dataBoosters[1].value = 4;
+        s.Game.State.dataBoosters[1].typeBooster = TypeBooster.Dame;
 
         var slider = s.FromBar(1, seconds: 1);
 
@@ -91,6 +92,7 @@ public sealed class BoosterSliderTests : IDisposable
     [Fact]
     public void EndingBarTapBoosterRemovesPopupIdZeroWhileFoundTapStillRuns()
     {
+        s.Game.State.dataBoosters[0].typeBooster = TypeBooster.Tap;
         s.Popup.listID.Add(0);
         var found = s.Found(0, 15, seconds: 100);
         s.FromBar(0, seconds: 1);
@@ -171,11 +173,18 @@ public sealed class BoosterSliderTests : IDisposable
     [Fact]
     public void TimeOfZeroAppliesStartAndEndInTheSameFrame()
     {
+        s.Popup.listID.Add(Dame);
         s.Found(Dame, 3, seconds: 0);
 
         Assert.Equal(1, s.Ctrl.dameValue);
+        Assert.DoesNotContain(Dame, s.Popup.listID);
         Assert.Empty(s.Running);
         Assert.Empty(PoolSlider.Pool.Live);
+
+        s.Popup.coin = 300;
+        double before = s.Game.State.money;
+        s.Found(HighestMoney, 120, seconds: 0);
+        Assert.Equal(before + 300, s.Game.State.money);
 
         s.FromBar(3, seconds: 0);
 

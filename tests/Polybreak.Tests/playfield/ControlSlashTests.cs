@@ -10,7 +10,7 @@ public sealed class ControlSlashTests : IDisposable
     private static readonly Vector3 Target = new(0f, 1.5f, 0f);
     private static readonly Vector3 Clear = new(0f, -1.5f, 0f);
 
-    private readonly TestGame game = new();
+    private readonly TestGame game = new(tables: FixtureTables.Create());
     private readonly ControlShape shape;
 
     public ControlSlashTests()

@@ -16,12 +16,15 @@ public sealed class FieldSoakTests
     /// <summary>How far a ball may sink into the frame or a shape: the physics engine's contact slop.</summary>
     private const float Slop = 0.02f;
 
+    private static readonly int[] Layouts = [1, 25, 7];
+
     [Theory]
     [InlineData(1)]
     [InlineData(10)]
     public void Every_ball_stays_in_the_frame_keeps_its_speed_and_never_crosses_into_a_shape(int speedValue)
     {
-        using var first = new TestGame(seed: 1);
+        // Layouts of one big shape, a full grid and a sparse one follow each other as the balls clear them.
+        using var first = new TestGame(seed: 1, tables: FixtureTables.Create(totalHp: _ => 3000, shapes: l => Layouts[l % Layouts.Length]));
         foreach (var record in first.State.dataHeroes) record.unlock = true;
         first.State.SaveHeroes();
         using var game = first.Restart(seed: 1);
@@ -75,7 +78,7 @@ public sealed class FieldSoakTests
         }
 
         Assert.True(faults.Count == 0, string.Join("\n", faults));
-        Assert.True(game.State.level > startLevel, "the balls cleared no level in a minute");
+        Assert.True(game.State.level >= startLevel + Layouts.Length, $"the balls cleared only {game.State.level - startLevel} levels in a minute");
     }
 
     private static Vector2 Position(ControlHero hero) => new(hero.Transform.Position.X, hero.Transform.Position.Y);

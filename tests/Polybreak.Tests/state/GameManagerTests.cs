@@ -89,11 +89,21 @@ public sealed class GameManagerTests
         using var game = new TestGame(tables: FixtureTables.Create());
         game.Frames(2);
         game.State.AddMoney(40 - game.State.money);
+        game.State.SaveHeroes();
         game.Preferences.SetInt(Keys.Music, 1);
+        game.Preferences.SetInt(Keys.Sound, 0);
+        var files = new[] { Paths.Shape, Paths.Hero, Paths.Inventory, Paths.Hp };
+        Assert.All(files, p => Assert.True(File.Exists(p)));
+
         game.State.DeletaData();
-        Assert.All(new[] { Paths.Shape, Paths.Hero, Paths.Inventory, Paths.Hp }, p => Assert.False(File.Exists(p)));
+
+        Assert.All(files, p => Assert.False(File.Exists(p)));
         Assert.False(game.Preferences.HasKey(Keys.Music));
+        Assert.False(game.Preferences.HasKey(Keys.Sound));
         Assert.Equal(40d, game.State.money);
+        Assert.Equal(0d, game.State.level);
+        game.State.AddMoney(2);
+        Assert.Equal(42d, SaveSystem.LoadData<SaveInventory>(Paths.Inventory)!.money);
     }
 
     private static bool IsButtonOn(Polybreak.Shop.HeroShopPrefabs entry) => entry.btnUlock.Interactable;

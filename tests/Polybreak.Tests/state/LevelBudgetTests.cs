@@ -15,9 +15,22 @@ public sealed class LevelBudgetTests
     [InlineData(240, 1.809999942779541)]
     [InlineData(289, 1.809999942779541)]
     [InlineData(290, 1.7799999713897705)]
+    [InlineData(291, 1.7799999713897705)]
     [InlineData(5000, 1.7799999713897705)]
-    public void Growth_factor_follows_the_level_bands(double level, double factor) =>
+    public void Beyond_the_table_the_budget_grows_by_the_factor_of_the_level_band(double level, double factor)
+    {
         Assert.Equal(factor, LevelBudget.Factor(level));
+
+        // 10^9 times neighbouring factors differ by far more than the rounding, so a band off by one shows.
+        using var game = new TestGame(tables: FixtureTables.Create());
+        var gm = game.State;
+        gm.level = level;
+        gm.totalHp = 1e9;
+        gm.CaculatorLevel();
+        double total = Math.Round(1e9 * factor, MidpointRounding.ToEven);
+        Assert.Equal((total, Math.Round(total * 0.10000000149011612, MidpointRounding.ToEven), 16), (gm.totalHp, gm.deviantHp, gm.countShape));
+        Assert.Equal(1e9, gm.oldTotalHp);
+    }
 
     [Fact]
     public void Levels_up_to_88_read_the_table_and_later_ones_compound_from_record_88()
@@ -38,28 +51,27 @@ public sealed class LevelBudgetTests
         Assert.Equal((3610d, 361d), (gm.totalHp, gm.deviantHp));
     }
 
-    [Fact]
-    public void A_restart_beyond_the_table_shows_the_same_budget_without_growing_it()
+    [Theory]
+    [InlineData(89)]
+    [InlineData(140)]
+    [InlineData(290)]
+    [InlineData(300)]
+    public void A_restart_beyond_the_table_shows_the_same_budget_without_growing_it(int level)
     {
-        double total, spread;
-        int count;
-        string folder;
-        using (var game = new TestGame(tables: FixtureTables.Create()))
+        using var game = new TestGame(tables: FixtureTables.Create());
+        var gm = game.State;
+        for (int l = 88; l <= level; l++)
         {
-            var gm = game.State;
-            gm.level = 88;
+            gm.level = l;
             gm.CaculatorLevel();
-            for (int l = 89; l <= 150; l++)
-            {
-                gm.level = l;
-                gm.CaculatorLevel();
-            }
-            (total, spread, count) = (gm.totalHp, gm.deviantHp, gm.countShape);
-            folder = game.DataFolder;
-            using var again = game.Restart();
-            Assert.Equal(150d, again.State.level);
-            Assert.Equal((total, spread, count), (again.State.totalHp, again.State.deviantHp, again.State.countShape));
         }
+        var before = (gm.totalHp, gm.deviantHp, gm.countShape);
+
+        using var again = game.Restart();
+        Assert.Equal((double)level, again.State.level);
+        Assert.Equal(before, (again.State.totalHp, again.State.deviantHp, again.State.countShape));
+        using var third = again.Restart();
+        Assert.Equal(before, (third.State.totalHp, third.State.deviantHp, third.State.countShape));
     }
 
     [Fact]
