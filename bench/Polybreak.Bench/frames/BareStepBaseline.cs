@@ -1,117 +1,95 @@
-using nkast.Aether.Physics2D.Collision.Shapes;
-using nkast.Aether.Physics2D.Common;
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Contacts;
+using Polybreak.Platform;
+using Polybreak.Playfield;
+using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace Polybreak.Bench.Frames;
 
 /// <summary>
-/// The physics alone, as a floor for the full field: Aether.Physics2D with 52 balls at three times
-/// the heroes' speed among 25 static hexagons on the same grid, inside a chain frame, stepped at 1/60.
-/// As the heroes do, each ball keeps a velocity of its own, reflects it about the normal of every
-/// contact that begins, and puts it back on its body after every step.
+/// The physics alone, as a floor for a scenario: a fresh Aether.Physics2D world holding copies of
+/// the bodies the scene's world holds at the moment of copying (frame, shapes, balls, every enabled
+/// body with its fixtures, filters and velocity), stepped at 1/60 s. As the heroes do, each ball
+/// keeps a velocity of its own, reflects it about the normal of every contact that begins, and puts
+/// it back on its body after every step.
 /// </summary>
-internal static class BareStepBaseline
+internal sealed class BareStepBaseline
 {
-    private const int WarmUpSteps = 600;
-    private const float Speed = 3.2f * 3f;
-    private const float BallRadius = 0.16f;
-    private const Category Balls = Category.Cat1;
-    private const Category Shapes = Category.Cat2;
-    private const Category Frame = Category.Cat3;
+    private readonly World _world = new(AVector2.Zero);
+    private readonly Dictionary<Body, AVector2> _velocities = new(64, ReferenceEqualityComparer.Instance);
+    private readonly List<(Body Ball, AVector2 Normal)> _bounces = new(64);
+    private readonly HashSet<Fixture> _shapes = new(ReferenceEqualityComparer.Instance);
+    private long _shapeContacts;
 
-    public static FrameStats Run(int frames, int seed)
+    private BareStepBaseline(Scene scene)
     {
-        var world = new World(Vector2.Zero);
-        var random = new Random(seed);
-
-        var frame = world.CreateBody(new Vector2(0f, 0.7f), 0f, BodyType.Static);
-        var corners = new Vertices { new(-3.42f, -3.46f), new(3.42f, -3.46f), new(3.42f, 3.46f), new(-3.42f, 3.46f) };
-        var frameFixture = frame.CreateFixture(new ChainShape(corners, true));
-        frameFixture.CollisionCategories = Frame;
-        frameFixture.Restitution = 1f;
-        frameFixture.Friction = 0f;
-
-        var hexagon = new Vertices();
-        for (int i = 0; i < 6; i++)
+        foreach (var source in scene.Physics.World.BodyList)
         {
-            float a = i * MathF.PI / 3f;
-            hexagon.Add(new Vector2(MathF.Cos(a), MathF.Sin(a)) * 0.47f);
-        }
-        for (int cell = 0; cell < 25; cell++)
-        {
-            var at = new Vector2(-2.4f + 1.2f * (cell % 5), 3.25f - 1.3f * (cell / 5));
-            var shape = world.CreateBody(at, (float)(random.NextDouble() * 1.5 - 0.75), BodyType.Static);
-            var fixture = shape.CreateFixture(new PolygonShape(hexagon, 1f));
-            fixture.CollisionCategories = Shapes;
-            fixture.Restitution = 1f;
-            fixture.Friction = 0f;
-        }
-
-        var balls = new Body[52];
-        for (int i = 0; i < balls.Length; i++)
-        {
-            var ball = world.CreateBody(Vector2.Zero, 0f, BodyType.Dynamic);
-            ball.FixedRotation = true;
-            ball.SleepingAllowed = false;
-            var fixture = ball.CreateFixture(new CircleShape(BallRadius, 1f));
-            fixture.CollisionCategories = Balls;
-            fixture.CollidesWith = Shapes | Frame;
-            fixture.Restitution = 1f;
-            fixture.Friction = 0f;
-            float angle = (float)(random.NextDouble() * Math.Tau);
-            ball.LinearVelocity = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * Speed;
-            balls[i] = ball;
-        }
-
-        var velocities = new Dictionary<Body, Vector2>(balls.Length);
-        foreach (var ball in balls) velocities[ball] = ball.LinearVelocity;
-        var bounces = new List<(Body Ball, Vector2 Normal)>(64);
-        long shapeContacts = 0;
-        world.ContactManager.BeginContact = contact =>
-        {
-            if (IsBallOnShape(contact)) shapeContacts++;
-            var ballSide = contact.FixtureA.CollisionCategories == Balls ? contact.FixtureA : contact.FixtureB;
-            if (ballSide.CollisionCategories == Balls)
+            if (!source.Enabled) continue;
+            var body = _world.CreateBody(source.Position, source.Rotation, source.BodyType);
+            body.FixedRotation = source.FixedRotation;
+            body.SleepingAllowed = source.SleepingAllowed;
+            body.IsBullet = source.IsBullet;
+            body.LinearVelocity = source.LinearVelocity;
+            bool ball = false;
+            foreach (var f in source.FixtureList)
             {
-                contact.GetWorldManifold(out var normal, out _);
-                bounces.Add((ballSide.Body, normal));
+                var fixture = body.CreateFixture(f.Shape.Clone());
+                fixture.IsSensor = f.IsSensor;
+                fixture.Restitution = f.Restitution;
+                fixture.Friction = f.Friction;
+                fixture.CollisionCategories = f.CollisionCategories;
+                fixture.CollidesWith = f.CollidesWith;
+                if (f.Tag is Collider2D c && c.GameObject.Tag == Tags.shape) _shapes.Add(fixture);
+                if (f.Tag is Collider2D h && h.GameObject.Tag == Tags.ball && !f.IsSensor) ball = true;
             }
-            return true;
-        };
+            if (ball && source.BodyType == BodyType.Dynamic) _velocities[body] = body.LinearVelocity;
+        }
+        _world.ContactManager.BeginContact = OnBeginContact;
+    }
 
-        for (int i = 0; i < WarmUpSteps; i++) Step(world, velocities, bounces);
-        shapeContacts = 0;
-        var stats = new FrameStats("bare Aether step", frames);
-        stats.BeginRun();
+    /// <summary>Copies the bodies of <paramref name="scene"/>'s world as they are now.</summary>
+    public static BareStepBaseline CopyOf(Scene scene) => new(scene);
+
+    public int Balls => _velocities.Count;
+
+    public int Shapes => _shapes.Count;
+
+    public void Measure(FrameStats stats, int frames)
+    {
+        long before = _shapeContacts;
         for (int i = 0; i < frames; i++)
         {
             stats.BeginFrame();
-            Step(world, velocities, bounces);
+            Step();
             stats.EndFrame();
         }
-        stats.EndRun();
-        stats.Hits = shapeContacts;
-        return stats;
+        stats.Hits += _shapeContacts - before;
     }
 
-    private static void Step(World world, Dictionary<Body, Vector2> velocities, List<(Body Ball, Vector2 Normal)> bounces)
+    private void Step()
     {
-        bounces.Clear();
-        world.Step(1f / 60f);
-        foreach (var (ball, normal) in bounces)
+        _bounces.Clear();
+        _world.Step(GameScenario.Dt);
+        foreach (var (ball, normal) in _bounces)
         {
-            var v = velocities[ball];
+            var v = _velocities[ball];
             float along = v.X * normal.X + v.Y * normal.Y;
-            velocities[ball] = v - 2f * along * normal;
+            _velocities[ball] = v - 2f * along * normal;
         }
-        foreach (var (ball, v) in velocities) ball.LinearVelocity = v;
+        foreach (var (ball, v) in _velocities) ball.LinearVelocity = v;
     }
 
-    private static bool IsBallOnShape(Contact contact)
+    private bool OnBeginContact(Contact contact)
     {
-        var a = contact.FixtureA.CollisionCategories;
-        var b = contact.FixtureB.CollisionCategories;
-        return (a == Balls && b == Shapes) || (a == Shapes && b == Balls);
+        var a = contact.FixtureA;
+        var b = contact.FixtureB;
+        if (a.IsSensor || b.IsSensor) return true;
+        if (_shapes.Contains(a) || _shapes.Contains(b)) _shapeContacts++;
+        contact.GetWorldManifold(out var normal, out _);
+        // The normal points from A to B; each ball turns away from the other side.
+        if (_velocities.ContainsKey(a.Body)) _bounces.Add((a.Body, -normal));
+        if (_velocities.ContainsKey(b.Body)) _bounces.Add((b.Body, normal));
+        return true;
     }
 }

@@ -1,0 +1,57 @@
+using Polybreak.Persistence;
+using Polybreak.Platform;
+using Polybreak.Playfield;
+using Polybreak.Scenes;
+using Polybreak.State;
+
+namespace Polybreak.Bench.Frames;
+
+/// <summary>
+/// A game saved at level 500 and started again: the shipped tables, the level-500 budget (shapes
+/// of about 1E+117 HP), money of the same size, every ball bought with damage enough to break a
+/// shape in about 40 hits, no booster. Levels go on advancing while it runs.
+/// </summary>
+internal sealed class LateGameScenario : GameScenario
+{
+    public const int Level = 500;
+    private const double HitsPerShape = 40;
+
+    public override string Name => "late game";
+
+    /// <summary>Plays the level budget up to level 500 through the game's own level step and saves the player's progress there.</summary>
+    protected override void Prepare(string folder, int seed, EmbeddedTextResources embedded)
+    {
+        var services = Services(folder, seed, new(), embedded, new SilentAudioDevice(), new Balance.NullLog());
+        var scene = GameScene.Create(services);
+        scene.Frame(Dt);
+        var gm = GameManager.ins;
+        for (int level = 1; level <= Level; level++)
+        {
+            gm.level = level;
+            gm.CaculatorLevel();
+        }
+        double damage = gm.totalHp / gm.countShape / HitsPerShape;
+        foreach (var hero in gm.dataHeroes)
+        {
+            hero.unlock = true;
+            hero.level = Level;
+            hero.dameOwen = damage;
+            hero.costUpgrade = gm.totalHp;
+        }
+        gm.money = gm.totalHp * 3;
+        gm.valueSlider = 0;
+        gm.SaveHeroes();
+        gm.MoneyAndLevel();
+        Close(scene);
+        // The measured start lays out level 500 itself.
+        File.Delete(Paths.Shape);
+    }
+
+    protected override void AfterFirstFrame(ScenarioRun run)
+    {
+        if (GameManager.ins.level != Level) throw new InvalidOperationException($"the late game started at level {GameManager.ins.level}");
+        if (ControlGame.ins!.listHero.Count(h => h.unlock) != GameManager.ins.dataHeroes.Length)
+            throw new InvalidOperationException("not every ball is in play");
+        CountHits(run);
+    }
+}
