@@ -68,7 +68,7 @@ public static class DesktopGame
 
     private static int RunWindowed(DesktopOptions options, Func<Services, IGameHost> createGame, string folder, FileLog log, StopSignal stop)
     {
-        using var window = new GameWindow(log);
+        using var window = new GameWindow(log, Path.Combine(folder, WindowSettings.FileName));
         using var audio = new RaylibAudioDevice(log);
         var host = createGame(CreateServices(options, folder, log, audio));
         long frames = window.Run(host, audio, options.Frames, options.FixedFrameTime, () => stop.Requested);

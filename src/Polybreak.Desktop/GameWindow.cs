@@ -11,7 +11,8 @@ namespace Polybreak.Desktop;
 /// <summary>
 /// The resizable game window. Each frame is drawn into a 720 × 1280 render texture that is then
 /// letterboxed into the window; the mouse is mapped back onto that canvas for the game.
-/// Minimising pauses the game and restoring resumes it; closing runs the quit step.
+/// Minimising pauses the game and restoring resumes it; closing runs the quit step. F11 toggles full
+/// screen; the window's place, size and full-screen state are kept for the next run.
 /// </summary>
 public sealed class GameWindow : IDisposable
 {
@@ -26,18 +27,27 @@ public sealed class GameWindow : IDisposable
     private readonly RenderTexture2D _canvas;
     private readonly SceneRenderer _renderer;
     private readonly InputSampler _input = new();
+    private readonly string? _settingsPath;
+    private PixelRect _windowed;
 
-    public GameWindow(ILog log)
+    /// <param name="settingsPath">The file that keeps the window's place between runs; null keeps nothing.</param>
+    public GameWindow(ILog log, string? settingsPath = null)
     {
         _log = log;
+        _settingsPath = settingsPath;
         if (DisplayCheck.Problem() is { } problem) throw new InvalidOperationException(problem);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(MinWidth * 2, MinHeight * 2, "Polybreak");
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened; --headless runs without one");
-        FitToMonitor();
+        var saved = settingsPath is null ? null : WindowSettings.Load(settingsPath, log);
+        if (saved is null) FitToMonitor();
+        else Place(WindowPlacement.OnScreen(saved.Bounds, Monitors(), MinWidth, MinHeight));
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        _windowed = CurrentBounds();
+        // Full screen is entered from the windowed place, so leaving it brings that place back.
+        if (saved?.Fullscreen == true) Raylib.ToggleBorderlessWindowed();
         Raylib.SetExitKey(KeyboardKey.Null);
         // Frames are paced here rather than by raylib, which would sleep through the input in between.
         Raylib.SetTargetFPS(0);
@@ -53,13 +63,14 @@ public sealed class GameWindow : IDisposable
     /// <returns>The number of frames run.</returns>
     public long Run(IGameHost host, RaylibAudioDevice audio, int? frames, float? fixedFrameTime, Func<bool> stopRequested)
     {
-        var scene = host.Scene;
         var clock = Stopwatch.StartNew();
         double frameStart = clock.Elapsed.TotalSeconds;
         bool minimised = false;
         long count = 0;
         while (!_input.CloseRequested && !stopRequested() && (frames is null || count < frames))
         {
+            host.RestartIfRequested();
+            var scene = host.Scene;
             bool nowMinimised = Raylib.IsWindowMinimized();
             if (nowMinimised != minimised)
             {
@@ -76,6 +87,7 @@ public sealed class GameWindow : IDisposable
                 frameStart = clock.Elapsed.TotalSeconds;
                 continue;
             }
+            if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) _windowed = CurrentBounds();
             if (_input.WasPressed(Key.F11)) Raylib.ToggleBorderlessWindowed();
 
             double now = clock.Elapsed.TotalSeconds;
@@ -92,8 +104,11 @@ public sealed class GameWindow : IDisposable
             count++;
             WaitForNextFrame(clock, frameStart + TargetFrameTime);
         }
-        scene.SendApplicationQuit();
+        // A reset or import asked for in the last frame still happens: its work runs between the scenes.
+        host.RestartIfRequested();
+        host.Scene.SendApplicationQuit();
         host.Finish();
+        if (_settingsPath is not null) new WindowSettings(_windowed, Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)).Save(_settingsPath, _log);
         return count;
     }
 
@@ -143,6 +158,30 @@ public sealed class GameWindow : IDisposable
         var dest = new Rectangle(box.OffsetX, box.OffsetY, box.Width, box.Height);
         Raylib.DrawTexturePro(_canvas.Texture, source, dest, Vector2.Zero, 0f, Raylib_cs.Color.White);
         Raylib.EndDrawing();
+    }
+
+    private static PixelRect CurrentBounds()
+    {
+        var at = Raylib.GetWindowPosition();
+        return new PixelRect((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    private static List<PixelRect> Monitors()
+    {
+        var monitors = new List<PixelRect>();
+        for (int i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            var origin = Raylib.GetMonitorPosition(i);
+            int width = Raylib.GetMonitorWidth(i), height = Raylib.GetMonitorHeight(i);
+            if (width > 0 && height > 0) monitors.Add(new PixelRect((int)origin.X, (int)origin.Y, width, height));
+        }
+        return monitors;
+    }
+
+    private static void Place(PixelRect bounds)
+    {
+        Raylib.SetWindowSize(bounds.Width, bounds.Height);
+        Raylib.SetWindowPosition(bounds.X, bounds.Y);
     }
 
     private static void FitToMonitor()

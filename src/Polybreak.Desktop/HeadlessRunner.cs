@@ -11,18 +11,21 @@ public static class HeadlessRunner
     /// <returns>The number of frames run.</returns>
     public static long Run(IGameHost host, int? frames, float dt, Func<bool> stopRequested)
     {
-        var scene = host.Scene;
-        var input = scene.Services.Input;
+        var input = host.Scene.Services.Input;
         long count = 0;
         while ((frames is null || count < frames) && !stopRequested())
         {
+            host.RestartIfRequested();
+            var scene = host.Scene;
             if (host.DrivesInput) host.BeforeFrame();
             else input.BeginFrame(OffCanvas, leftHeld: false);
             scene.Frame(dt);
             host.AfterFrame();
             count++;
         }
-        scene.SendApplicationQuit();
+        // A reset or import asked for in the last frame still happens: its work runs between the scenes.
+        host.RestartIfRequested();
+        host.Scene.SendApplicationQuit();
         host.Finish();
         return count;
     }

@@ -19,6 +19,12 @@ public interface IGameHost
     /// <summary>Called after every frame.</summary>
     void AfterFrame() { }
 
+    /// <summary>
+    /// Called before every frame: when the game asked to be started afresh (a reset or an import), ends the
+    /// scene and builds the new one, which <see cref="Scene"/> then returns.
+    /// </summary>
+    void RestartIfRequested() { }
+
     /// <summary>Called once when the run ends, after the quit step.</summary>
     void Finish() { }
 }

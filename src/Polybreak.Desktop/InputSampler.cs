@@ -1,3 +1,4 @@
+using System.Text;
 using Polybreak.Platform;
 using Raylib_cs;
 
@@ -11,6 +12,7 @@ namespace Polybreak.Desktop;
 public sealed class InputSampler
 {
     private readonly List<Key> _keys = [];
+    private readonly StringBuilder _typed = new();
     private readonly ClickTracker _clicks = new();
     private bool _pressed;
     private float _wheel;
@@ -25,18 +27,30 @@ public sealed class InputSampler
         if (Raylib.WindowShouldClose()) CloseRequested = true;
         if (Raylib.IsMouseButtonPressed(MouseButton.Left)) _pressed = true;
         for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
-            if (KeyMap.FromRaylib((KeyboardKey)code) is { } key && !_keys.Contains(key)) _keys.Add(key);
+            if (KeyMap.FromRaylib((KeyboardKey)code) is { } key) Press(key);
+        // A held backspace keeps deleting, as it does in any text box.
+        if (Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) Press(Key.Backspace);
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+            if (c is >= 0 and <= 0x10FFFF and not (>= 0xD800 and <= 0xDFFF)) _typed.Append(char.ConvertFromUtf32(c));
+        bool control = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
+        if (control && Raylib.IsKeyPressed(KeyboardKey.V)) _typed.Append(Raylib.GetClipboardText_());
         var wheel = Raylib.GetMouseWheelMoveV();
         _wheel += wheel.Y + wheel.X;
     }
 
     public bool WasPressed(Key key) => _keys.Contains(key);
 
+    private void Press(Key key)
+    {
+        if (!_keys.Contains(key)) _keys.Add(key);
+    }
+
     /// <summary>Starts the game's input frame with everything gathered since the last one.</summary>
     public void Feed(InputState input, Letterbox box)
     {
         bool held = _clicks.Next(Raylib.IsMouseButtonDown(MouseButton.Left), _pressed);
-        input.BeginFrame(box.WindowToCanvas(Raylib.GetMousePosition()), held, _wheel, _keys);
+        input.BeginFrame(box.WindowToCanvas(Raylib.GetMousePosition()), held, _wheel, _keys, _typed.ToString());
+        _typed.Clear();
         _pressed = false;
         _wheel = 0f;
         _keys.Clear();

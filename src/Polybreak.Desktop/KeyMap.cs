@@ -8,7 +8,7 @@ public static class KeyMap
 {
     private static readonly (Key Key, KeyboardKey Raylib)[] All = Build();
 
-    private static readonly Dictionary<KeyboardKey, Key> FromRaylibKey = All.ToDictionary(p => p.Raylib, p => p.Key);
+    private static readonly Dictionary<KeyboardKey, Key> FromRaylibKey = BuildFromRaylib();
 
     public static IReadOnlyList<(Key Key, KeyboardKey Raylib)> Pairs => All;
 
@@ -27,6 +27,15 @@ public static class KeyMap
         Key.Slash => KeyboardKey.Slash,
         _ => KeyboardKey.Null,
     };
+
+    // The keypad's digits and Enter stand for the same keys as the main block's, so 1, 2, 3 work from either.
+    private static Dictionary<KeyboardKey, Key> BuildFromRaylib()
+    {
+        var map = All.ToDictionary(p => p.Raylib, p => p.Key);
+        for (int d = 0; d <= 9; d++) map[KeyboardKey.Kp0 + d] = Key.Digit0 + d;
+        map[KeyboardKey.KpEnter] = Key.Enter;
+        return map;
+    }
 
     private static (Key, KeyboardKey)[] Build()
     {

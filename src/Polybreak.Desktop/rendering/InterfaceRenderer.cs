@@ -113,12 +113,27 @@ public sealed class InterfaceRenderer(PictureDrawer pictures, TextDrawer texts)
         float size = MathF.Max(8f, target.Height * 0.5f);
         float pad = MathF.Min(14f * MathF.Abs(rect.WorldScale.X), target.Width / 4f);
         var inner = new Rectangle(target.X + pad, target.Y, target.Width - 2f * pad, target.Height);
-        texts.DrawInRect(field.Text, inner, size, TextAlign.Left, false, FieldInk.ToRaylib(alpha), default);
+        string shown = VisibleTail(field.Text, inner.Width, size);
+        texts.DrawInRect(shown, inner, size, TextAlign.Left, false, FieldInk.ToRaylib(alpha), default);
         if (field.IsFocused && (_time % 1.0) < 0.5)
         {
-            float x = inner.X + texts.Measure(field.Text, size, false) + 2f;
+            float x = inner.X + texts.Measure(shown, size, false) + 2f;
             Raylib.DrawRectangleRec(new Rectangle(x, target.Y + target.Height * 0.2f, 2f, target.Height * 0.6f), FieldInk.ToRaylib(alpha));
         }
+    }
+
+    // Text wider than the box shows its end, where the typing is, after an ellipsis.
+    private string VisibleTail(string text, float width, float size)
+    {
+        if (texts.Measure(text, size, false) <= width) return text;
+        int low = 1, high = text.Length;
+        while (low < high)
+        {
+            int mid = (low + high) / 2;
+            if (texts.Measure("…" + text[mid..], size, false) <= width) high = mid;
+            else low = mid + 1;
+        }
+        return "…" + text[low..];
     }
 
     private static Rectangle Intersect(Rectangle a, Rectangle b)

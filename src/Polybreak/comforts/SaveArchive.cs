@@ -32,12 +32,15 @@ public static class SaveArchive
     /// <summary>Writes the current save to a new file in <paramref name="folder"/>, named after <paramref name="now"/>; returns its path.</summary>
     /// <exception cref="SaveArchiveException">Nothing was written.</exception>
     public static string Export(string folder, IPreferenceStore preferences, DateTimeOffset now) =>
-        WriteNew(folder, ExportPrefix, preferences, now);
+        WriteNew(folder, ExportPrefix, CurrentEntries(preferences, now, checkRecords: true), now);
 
-    /// <summary>Keeps the current save in <paramref name="folder"/> before an import replaces it; returns the file's path.</summary>
+    /// <summary>
+    /// Keeps the current save in <paramref name="folder"/> before an import replaces it; returns the file's path.
+    /// The files go in as they are, damaged or not: a backup is a copy, and an import may be the way out of a damaged save.
+    /// </summary>
     /// <exception cref="SaveArchiveException">Nothing was written.</exception>
     public static string Backup(string folder, IPreferenceStore preferences, DateTimeOffset now) =>
-        WriteNew(folder, BackupPrefix, preferences, now);
+        WriteNew(folder, BackupPrefix, CurrentEntries(preferences, now, checkRecords: false), now);
 
     /// <summary>The export in <paramref name="folder"/> written last, or null when it holds none.</summary>
     public static string? NewestExport(string folder) =>
@@ -51,23 +54,15 @@ public static class SaveArchive
     {
         var info = new FileInfo(path);
         if (!info.Exists) throw new SaveArchiveException($"There is no file at {path}.");
-        if (info.Length > MaxArchiveBytes) throw new SaveArchiveException($"{info.Name} is too large to be a Polybreak save.");
-        byte[] archive;
-        try
-        {
-            archive = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new SaveArchiveException($"{info.Name} cannot be read: {e.Message}");
-        }
+        var archive = ReadArchive(info);
         try
         {
             using var zip = new ZipArchive(new MemoryStream(archive, writable: false), ZipArchiveMode.Read);
             return Check(info.FullName, info.Name, Entries(zip, info.Name));
         }
-        catch (Exception e) when (e is InvalidDataException or JsonException)
+        catch (Exception e) when (e is InvalidDataException or JsonException or IOException or NotSupportedException or ArgumentException)
         {
+            // The zip reader reports a damaged directory, bad compressed data or a wrong checksum in these types.
             throw new SaveArchiveException($"{info.Name} is damaged or is not a Polybreak save.");
         }
     }
@@ -107,9 +102,8 @@ public static class SaveArchive
         return true;
     }
 
-    private static string WriteNew(string folder, string prefix, IPreferenceStore preferences, DateTimeOffset now)
+    private static string WriteNew(string folder, string prefix, List<(string Name, byte[] Bytes)> entries, DateTimeOffset now)
     {
-        var entries = CurrentEntries(preferences, now);
         try
         {
             Directory.CreateDirectory(folder);
@@ -125,7 +119,7 @@ public static class SaveArchive
         return path;
     }
 
-    private static List<(string Name, byte[] Bytes)> CurrentEntries(IPreferenceStore preferences, DateTimeOffset now)
+    private static List<(string Name, byte[] Bytes)> CurrentEntries(IPreferenceStore preferences, DateTimeOffset now, bool checkRecords)
     {
         var entries = new List<(string, byte[])> { (ManifestName, Manifest(now)) };
         foreach (var name in SaveFileSet.Names)
@@ -143,7 +137,7 @@ public static class SaveArchive
                 throw new SaveArchiveException($"{name} cannot be read ({e.Message}); nothing was saved.");
             }
             // A file that would be refused on import is not worth carrying away.
-            if (SaveRecordCheck.Problem(name, bytes, length) is { } problem)
+            if (checkRecords && SaveRecordCheck.Problem(name, bytes, length) is { } problem)
                 throw new SaveArchiveException($"{name} is damaged ({problem}); nothing was saved.");
             entries.Add((name, bytes[..length]));
         }
@@ -176,6 +170,25 @@ public static class SaveArchive
         {
             TryDelete(temporary);
             throw new SaveArchiveException($"The save cannot be written to {path}: {e.Message}");
+        }
+    }
+
+    // The length is checked on the open file and the reading stops at the limit, so a file that grows meanwhile is refused too.
+    private static byte[] ReadArchive(FileInfo info)
+    {
+        try
+        {
+            using var stream = new FileStream(info.FullName, FileMode.Open, FileAccess.Read, FileShare.Read);
+            if (stream.Length > MaxArchiveBytes) throw new SaveArchiveException($"{info.Name} is too large to be a Polybreak save.");
+            var buffer = new byte[MaxArchiveBytes + 1];
+            int total = 0;
+            for (int read; total < buffer.Length && (read = stream.Read(buffer, total, buffer.Length - total)) > 0;) total += read;
+            if (total > MaxArchiveBytes) throw new SaveArchiveException($"{info.Name} is too large to be a Polybreak save.");
+            return buffer[..total];
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new SaveArchiveException($"{info.Name} cannot be read: {e.Message}");
         }
     }
 

@@ -9,8 +9,8 @@ namespace Polybreak.Comforts;
 /// <summary>
 /// Keyboard shortcuts. Each calls the operation its button calls: 1, 2, 3 the tabs, M and N the music and
 /// sound switches, ? the shortcut list. Like the buttons they sit behind any open popup or panel. Esc goes to
-/// the topmost thing open: an advert (which closes itself on Esc), then one of the settings panels, then a
-/// found-booster offer that is not already closing.
+/// the topmost thing open: an advert (which closes itself on Esc), then a found-booster offer that is not
+/// already closing, then one of the settings panels.
 /// </summary>
 public sealed class Shortcuts : Component
 {
@@ -31,21 +31,22 @@ public sealed class Shortcuts : Component
         else if (input.KeyDown(Key.Digit3)) menus.barSetting.ShowSetting();
         if (input.KeyDown(Key.M)) Flip(Keys.Music, menus.barSetting.Music);
         if (input.KeyDown(Key.N)) Flip(Keys.Sound, menus.barSetting.Sound);
-        if (input.KeyDown(Key.Slash)) panels.ShowShortcuts();
+        // "?" sits on a different key on other layouts; the typed character finds it there.
+        if (input.KeyDown(Key.Slash) || (!input.KeyboardTaken && input.TypedText.Contains('?'))) panels.ShowShortcuts();
     }
 
     public override void LateUpdate() => _advertWasOpen = AdvertOpen;
 
     private void Escape()
     {
-        if (_advertWasOpen || AdvertOpen) return;
-        if (panels.Open is not null)
+        if (_advertWasOpen || AdvertOpen || offline.panelOffline.ActiveSelf) return;
+        var popup = menus.popupBooster;
+        if (popup.GameObject.ActiveSelf)
         {
-            panels.Close();
+            if (!popup.closing) popup.NoThank();
             return;
         }
-        var popup = menus.popupBooster;
-        if (popup.GameObject.ActiveSelf && !popup.closing) popup.NoThank();
+        if (panels.Open is not null) panels.Close();
     }
 
     // The shown look of a switch is the button that turns it the other way: on calls with 0, off with 1.

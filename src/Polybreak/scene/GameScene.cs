@@ -35,6 +35,7 @@ public sealed class GameScene
             MenuBuilder.BuildMenus(ctx);
             GameStateBuilder.Build(ctx, services.TextResources);
             AudioBuilder.Build(ctx);
+            ComfortsBuilder.Build(ctx);
         });
         return new GameScene(scene);
     }

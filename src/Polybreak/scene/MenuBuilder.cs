@@ -39,14 +39,22 @@ internal static class MenuBuilder
         return [hidden.GameObject, shown.GameObject];
     }
 
+    /// <summary>The width of the settings bar's rows: the two switches and the row of buttons below them.</summary>
+    public const float SettingsRowWidth = 660f;
+
+    /// <summary>The height and centre of the button row under the switches, measured from the bar's centre.</summary>
+    public const float SettingsActionsHeight = 64f;
+    public const float SettingsActionsY = -78f;
+
+    private const float SwitchRowHeight = 72f;
+
     public static void BuildSettings(SceneContext ctx)
     {
         var scene = ctx.Scene;
         var barRect = UiKit.Element(scene, "Settings bar", ctx.BarArea.Transform, UiKit.Center, Vector2.Zero, ctx.BarArea.SizeDelta);
         var bar = barRect.GameObject.AddComponent<BarSetting>();
-        UiKit.Label(scene, "Settings title", barRect.Transform, UiKit.Top, new Vector2(0f, -30f), new Vector2(600f, 40f), "Settings", 32f, Theme.Text, bold: true);
-        Switch(ctx, barRect.Transform, new Vector2(0f, 22f), "Music", "The background theme", out var musicObj, out var musicKnob, bar.Music);
-        Switch(ctx, barRect.Transform, new Vector2(0f, -72f), "Sound effects", "Breaks, clicks and chimes", out var soundObj, out var soundKnob, bar.Sound);
+        Switch(ctx, barRect.Transform, new Vector2(0f, 78f), "Music", "The background theme", out var musicObj, out var musicKnob, bar.Music);
+        Switch(ctx, barRect.Transform, new Vector2(0f, 2f), "Sound effects", "Breaks, clicks and chimes", out var soundObj, out var soundKnob, bar.Sound);
         bar.musicObj = musicObj;
         bar.soundObj = soundObj;
         bar.point = [soundKnob, musicKnob];
@@ -62,9 +70,9 @@ internal static class MenuBuilder
         out GameObject[] looks, out RectTransform knob, Action<int> set)
     {
         var scene = ctx.Scene;
-        var row = UiKit.Panel(scene, caption + " row", parent, UiKit.Center, position, new Vector2(600f, 84f), Theme.Card, 20f);
-        UiKit.Label(scene, caption + " caption", row.Transform, UiKit.Left, new Vector2(180f, 14f), new Vector2(320f, 40f), caption, 30f, Theme.Text, TextAlign.Left, bold: true);
-        UiKit.Label(scene, caption + " hint", row.Transform, UiKit.Left, new Vector2(180f, -20f), new Vector2(320f, 28f), hint, 20f, Theme.TextDim, TextAlign.Left);
+        var row = UiKit.Panel(scene, caption + " row", parent, UiKit.Center, position, new Vector2(SettingsRowWidth, SwitchRowHeight), Theme.Card, 20f);
+        UiKit.Label(scene, caption + " caption", row.Transform, UiKit.Left, new Vector2(194f, 12f), new Vector2(340f, 36f), caption, 28f, Theme.Text, TextAlign.Left, bold: true);
+        UiKit.Label(scene, caption + " hint", row.Transform, UiKit.Left, new Vector2(194f, -17f), new Vector2(340f, 26f), hint, 20f, Theme.TextDim, TextAlign.Left);
         var track = UiKit.Element(scene, caption + " switch", row.Transform, UiKit.Right, new Vector2(-76f, 0f), new Vector2(104f, 50f));
         var on = UiKit.Button(scene, caption + " on", track.Transform, UiKit.Center, Vector2.Zero, new Vector2(104f, 50f), Theme.Good, "", 0f, () => set(0));
         UiKit.Label(scene, caption + " on text", on.Transform, UiKit.Center, new Vector2(-22f, 0f), new Vector2(50f, 40f), "ON", 18f, Theme.Night, bold: true);

@@ -1,0 +1,112 @@
+using Polybreak.Platform;
+using Polybreak.Screens;
+
+namespace Polybreak.Comforts;
+
+/// <summary>
+/// The save-file card: exports the save to the folder typed in its field (the data folder's exports/ when
+/// empty), and imports the save file typed there (or the newest export in the folder typed, or in exports/).
+/// An import is read and checked whole first, the current save is kept as a backup, and only then is the
+/// game started afresh with the imported save put in place between the scenes.
+/// </summary>
+public sealed class SaveTransfer : Component
+{
+    public const string ExportsFolderName = "exports";
+    public const int MessageWidth = 44;
+
+    public InputField path = null!;
+    public Text placeholder = null!;
+    public Text message = null!;
+    public Color good;
+    public Color bad;
+
+    public string ExportsFolder => Path.Combine(Services.DataFolder, ExportsFolderName);
+
+    public override void OnEnable() => Say("", good);
+
+    public override void Update() => placeholder.GameObject.SetActive(path.Text.Length == 0 && !path.IsFocused);
+
+    public void Export()
+    {
+        UI.ins?.Click();
+        if (!TryTypedPath(out string? typed)) return;
+        string folder = typed ?? ExportsFolder;
+        try
+        {
+            string file = SaveArchive.Export(folder, Services.Preferences, Services.Clock.Now);
+            Services.Log.Info($"Save exported to {file}");
+            Say($"Saved {Path.GetFileName(file)} in {Path.GetDirectoryName(file)}", good);
+        }
+        catch (SaveArchiveException e)
+        {
+            Services.Log.Warning($"Export to {folder} refused: {e.Message}");
+            Say(e.Message, bad);
+        }
+    }
+
+    public void Import()
+    {
+        UI.ins?.Click();
+        if (Scene.RestartRequested || !TryTypedPath(out string? typed)) return;
+        string? file = typed is null ? SaveArchive.NewestExport(ExportsFolder)
+            : Directory.Exists(typed) ? SaveArchive.NewestExport(typed)
+            : typed;
+        if (file is null)
+        {
+            Say($"There is no exported save in {typed ?? ExportsFolder}.", bad);
+            return;
+        }
+        ImportedSave save;
+        string backup;
+        try
+        {
+            save = SaveArchive.Read(file);
+            backup = SaveArchive.Backup(ExportsFolder, Services.Preferences, Services.Clock.Now);
+        }
+        catch (SaveArchiveException e)
+        {
+            Services.Log.Warning($"Import of {file} refused: {e.Message}");
+            Say(e.Message + " Nothing was changed.", bad);
+            return;
+        }
+        Services.Log.Info($"Importing {file}; the save it replaces is kept in {backup}");
+        Say("Loading the imported save…", good);
+        var preferences = Services.Preferences;
+        var log = Services.Log;
+        // The files are put in place once this scene has saved for the last time and closed them.
+        Scene.RequestRestart(() => SaveArchive.Apply(save, preferences, log));
+    }
+
+    /// <summary>The full path typed in the field, or null for the default; false (with the reason shown) when it is unusable.</summary>
+    private bool TryTypedPath(out string? full)
+    {
+        full = null;
+        string text = path.Text.Trim();
+        // A path pasted from a file manager often comes quoted.
+        if (text.Length >= 2 && text[0] == text[^1] && text[0] is '"' or '\'') text = text[1..^1].Trim();
+        if (text.Length == 0) return true;
+        if (text == "~" || text.StartsWith("~/", StringComparison.Ordinal))
+            text = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile) + text[1..];
+        if (!Path.IsPathFullyQualified(text))
+        {
+            Say("Type a full path, such as ~/saves, or leave the field empty for the exports folder.", bad);
+            return false;
+        }
+        try
+        {
+            full = Path.GetFullPath(text);
+            return true;
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            Say($"That path cannot be used: {e.Message}", bad);
+            return false;
+        }
+    }
+
+    private void Say(string text, Color color)
+    {
+        message.Value = MessageLines.Wrap(text, MessageWidth);
+        message.Color = color;
+    }
+}

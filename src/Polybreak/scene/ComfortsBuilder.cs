@@ -1,0 +1,176 @@
+using System.Numerics;
+using Polybreak.Comforts;
+using Polybreak.Platform;
+
+namespace Polybreak.Scenes;
+
+/// <summary>
+/// The desktop comforts: keyboard shortcuts, the statistics that watch the game, and the settings bar's
+/// button row with its panels (statistics, save file, reset confirmation, shortcut list).
+/// </summary>
+internal static class ComfortsBuilder
+{
+    private const float CardWidth = 600f;
+    private const float RowWidth = CardWidth - 64f;
+    private static readonly Color Dim = new(0f, 0f, 0f, 0.6f);
+
+    private static readonly (string Key, string Meaning)[] ShortcutRows =
+    [
+        ("1", "Heroes"),
+        ("2", "Boosters"),
+        ("3", "Settings"),
+        ("M", "Music on or off"),
+        ("N", "Sound effects on or off"),
+        ("Esc", "Refuse offer, close advert or panel"),
+        ("F11", "Full screen on or off"),
+        ("?", "This list"),
+    ];
+
+    public static void Build(SceneContext ctx)
+    {
+        var scene = ctx.Scene;
+        var layer = UiKit.Element(scene, "Comfort panels", ctx.ModalLayer.Transform, UiKit.Center, Vector2.Zero, new Vector2(Canvas.Width, Canvas.Height));
+        // Under the found-booster offer and the welcome-back panel, so an offer that comes up shows over an open panel.
+        layer.Transform.SetAsFirstSibling();
+        var panels = layer.GameObject.AddComponent<ComfortPanels>();
+
+        var o = new GameObject(scene, "Comforts");
+        var watcher = o.AddComponent<StatisticsWatcher>();
+        watcher.game = ctx.Game;
+        watcher.ctrl = ctx.Ctrl;
+        var reset = o.AddComponent<ProgressReset>();
+        reset.game = ctx.Game;
+        var shortcuts = o.AddComponent<Shortcuts>();
+        shortcuts.menus = ctx.Menus;
+        shortcuts.panels = panels;
+        shortcuts.offline = ctx.Offline;
+
+        panels.statistics = StatisticsCard(ctx, layer, panels, watcher);
+        panels.saveFile = SaveFileCard(ctx, layer, panels);
+        panels.resetConfirm = ResetCard(ctx, layer, panels, reset);
+        panels.shortcutList = ShortcutCard(ctx, layer, panels);
+        ActionRow(ctx, panels);
+    }
+
+    /// <summary>The row of buttons under the settings bar's switches.</summary>
+    private static void ActionRow(SceneContext ctx, ComfortPanels panels)
+    {
+        var scene = ctx.Scene;
+        float height = MenuBuilder.SettingsActionsHeight;
+        const float gap = 10f;
+        float help = height;
+        float wide = (MenuBuilder.SettingsRowWidth - help - 3f * gap) / 3f;
+        var row = UiKit.Element(scene, "Settings actions", ctx.Settings.Transform, UiKit.Center, new Vector2(0f, MenuBuilder.SettingsActionsY), new Vector2(MenuBuilder.SettingsRowWidth, height));
+        float x = -MenuBuilder.SettingsRowWidth / 2f + wide / 2f;
+        IconButton(ctx, row.Transform, x, wide, "Statistics", ComfortArt.Statistics(), Theme.Sky, Theme.Text, panels.ShowStatistics);
+        IconButton(ctx, row.Transform, x + wide + gap, wide, "Save file", ComfortArt.SaveFile(), Theme.Good, Theme.Text, panels.ShowSaveFile);
+        IconButton(ctx, row.Transform, x + 2f * (wide + gap), wide, "Reset", ComfortArt.Reset(), Theme.Bad, Theme.Bad, panels.ShowReset);
+        UiKit.Button(scene, "Shortcuts", row.Transform, UiKit.Center, new Vector2(MenuBuilder.SettingsRowWidth / 2f - help / 2f, 0f), new Vector2(help, height),
+            Theme.Card, "?", 34f, panels.ShowShortcuts, Theme.Accent).GameObject.GetRequired<Image>().CornerRadius = 20f;
+    }
+
+    private static void IconButton(SceneContext ctx, Transform parent, float x, float width, string caption, Picture icon, Color iconColor, Color textColor, Action onClick)
+    {
+        var scene = ctx.Scene;
+        float height = MenuBuilder.SettingsActionsHeight;
+        var button = UiKit.Button(scene, caption, parent, UiKit.Center, new Vector2(x, 0f), new Vector2(width, height), Theme.Card, "", 0f, onClick);
+        button.GameObject.GetRequired<Image>().CornerRadius = 20f;
+        UiKit.Picture(scene, caption + " icon", button.Transform, UiKit.Left, new Vector2(34f, 0f), new Vector2(34f, 34f), icon, iconColor);
+        UiKit.Label(scene, caption + " label", button.Transform, UiKit.Left, new Vector2(64f + (width - 72f) / 2f, 0f), new Vector2(width - 72f, 40f), caption, 23f, textColor, TextAlign.Left, bold: true);
+    }
+
+    private static ModalCard StatisticsCard(SceneContext ctx, RectTransform layer, ComfortPanels panels, StatisticsWatcher watcher)
+    {
+        var scene = ctx.Scene;
+        var modal = Card(ctx, layer, "Statistics panel", "Statistics", 600f, out var card);
+        var view = modal.GameObject.AddComponent<StatisticsPanel>();
+        view.watcher = watcher;
+        string[] captions = ["Play time", "Shapes broken", "Total damage", "Money earned", "Highest level", "Boosters used"];
+        var values = new Text[captions.Length];
+        for (int i = 0; i < captions.Length; i++)
+        {
+            var row = UiKit.Panel(scene, captions[i] + " row", card, UiKit.Top, new Vector2(0f, -132f - i * 60f), new Vector2(RowWidth, 52f), i % 2 == 0 ? Theme.CardLight : Theme.Card, 14f);
+            UiKit.Label(scene, captions[i] + " caption", row.Transform, UiKit.Left, new Vector2(20f + 150f, 0f), new Vector2(300f, 40f), captions[i], 26f, Theme.TextDim, TextAlign.Left);
+            values[i] = UiKit.Label(scene, captions[i] + " value", row.Transform, UiKit.Right, new Vector2(-20f - 110f, 0f), new Vector2(220f, 40f), "0", 28f, Theme.Accent, TextAlign.Right, bold: true);
+        }
+        view.txtPlayTime = values[0];
+        view.txtShapesBroken = values[1];
+        view.txtTotalDamage = values[2];
+        view.txtMoneyEarned = values[3];
+        view.txtHighestLevel = values[4];
+        view.txtBoostersUsed = values[5];
+        UiKit.Label(scene, "Note", card, UiKit.Bottom, new Vector2(0f, 112f), new Vector2(RowWidth, 30f), "Counted over every game; a reset keeps them.", 20f, Theme.TextDim);
+        CloseButton(ctx, card, panels);
+        return modal;
+    }
+
+    private static ModalCard SaveFileCard(SceneContext ctx, RectTransform layer, ComfortPanels panels)
+    {
+        var scene = ctx.Scene;
+        var modal = Card(ctx, layer, "Save file panel", "Save file", 560f, out var card);
+        var transfer = modal.GameObject.AddComponent<SaveTransfer>();
+        UiKit.Label(scene, "Caption", card, UiKit.Top, new Vector2(0f, -112f), new Vector2(RowWidth, 60f),
+            "Folder to export to, or save file to import.\nLeave it empty for the game's exports folder.", 22f, Theme.TextDim);
+        var fieldRect = UiKit.Element(scene, "Path", card, UiKit.Top, new Vector2(0f, -186f), new Vector2(RowWidth, 58f));
+        var field = fieldRect.GameObject.AddComponent<InputField>();
+        field.MaxLength = 400;
+        var placeholder = UiKit.Label(scene, "Placeholder", fieldRect.Transform, UiKit.Left, new Vector2(16f + 240f, 0f), new Vector2(480f, 40f),
+            "Default: exports folder", 26f, new Color(0.12f, 0.13f, 0.16f, 0.45f), TextAlign.Left);
+        float half = (RowWidth - 16f) / 2f;
+        UiKit.Button(scene, "Export", card, UiKit.Top, new Vector2(-(half + 16f) / 2f, -270f), new Vector2(half, 68f), Theme.Accent, "Export", 30f, transfer.Export, Theme.Night);
+        UiKit.Button(scene, "Import", card, UiKit.Top, new Vector2((half + 16f) / 2f, -270f), new Vector2(half, 68f), Theme.Sky, "Import", 30f, transfer.Import, Theme.Night);
+        var message = UiKit.Label(scene, "Message", card, UiKit.Top, new Vector2(0f, -364f), new Vector2(RowWidth, 96f), "", 22f, Theme.Good);
+        transfer.path = field;
+        transfer.placeholder = placeholder;
+        transfer.message = message;
+        transfer.good = Theme.Good;
+        transfer.bad = Theme.Bad;
+        CloseButton(ctx, card, panels);
+        return modal;
+    }
+
+    private static ModalCard ResetCard(SceneContext ctx, RectTransform layer, ComfortPanels panels, ProgressReset reset)
+    {
+        var scene = ctx.Scene;
+        var modal = Card(ctx, layer, "Reset panel", "Reset progress?", 360f, out var card);
+        UiKit.Label(scene, "Warning", card, UiKit.Top, new Vector2(0f, -152f), new Vector2(RowWidth, 110f),
+            "Your level, money, heroes and field are deleted\nand a new game starts at once at level 1.\nMusic and sound switch back on;\nstatistics are kept.", 23f, Theme.Text);
+        float half = (RowWidth - 16f) / 2f;
+        UiKit.Button(scene, "Confirm reset", card, UiKit.Bottom, new Vector2(-(half + 16f) / 2f, 64f), new Vector2(half, 72f), Theme.Bad, "Reset", 30f, reset.Reset, Theme.Night);
+        UiKit.Button(scene, "Cancel", card, UiKit.Bottom, new Vector2((half + 16f) / 2f, 64f), new Vector2(half, 72f), Theme.CardLight, "Cancel", 30f, panels.Close, Theme.Text);
+        return modal;
+    }
+
+    private static ModalCard ShortcutCard(SceneContext ctx, RectTransform layer, ComfortPanels panels)
+    {
+        var scene = ctx.Scene;
+        var modal = Card(ctx, layer, "Shortcut panel", "Keyboard shortcuts", 660f, out var card);
+        for (int i = 0; i < ShortcutRows.Length; i++)
+        {
+            var (key, meaning) = ShortcutRows[i];
+            float y = -124f - i * 54f;
+            var cap = UiKit.Panel(scene, key + " key", card, UiKit.TopLeft, new Vector2(32f + 42f, y), new Vector2(84f, 44f), Theme.CardLight, 10f);
+            UiKit.Label(scene, key + " key label", cap.Transform, UiKit.Center, Vector2.Zero, new Vector2(84f, 40f), key, 24f, Theme.Accent, bold: true);
+            UiKit.Label(scene, key + " meaning", card, UiKit.TopLeft, new Vector2(136f + 200f, y), new Vector2(400f, 40f), meaning, 24f, Theme.Text, TextAlign.Left);
+        }
+        CloseButton(ctx, card, panels);
+        return modal;
+    }
+
+    /// <summary>A dimmed, blocking layer over the whole canvas with a card in the middle; hidden until opened.</summary>
+    private static ModalCard Card(SceneContext ctx, RectTransform layer, string name, string title, float height, out Transform card)
+    {
+        var scene = ctx.Scene;
+        var root = UiKit.Panel(scene, name, layer.Transform, UiKit.Center, Vector2.Zero, new Vector2(Canvas.Width, Canvas.Height), Dim, 0f, blocks: true);
+        var modal = root.GameObject.AddComponent<ModalCard>();
+        var panel = UiKit.Panel(scene, name + " card", root.Transform, UiKit.Center, new Vector2(0f, 80f), new Vector2(CardWidth, height), Theme.Card, 28f);
+        UiKit.Label(scene, "Title", panel.Transform, UiKit.Top, new Vector2(0f, -54f), new Vector2(RowWidth, 52f), title, 40f, Theme.Accent, bold: true);
+        modal.card = panel.GameObject.GetRequired<RectTransform>();
+        root.GameObject.SetActive(false);
+        card = panel.Transform;
+        return modal;
+    }
+
+    private static void CloseButton(SceneContext ctx, Transform card, ComfortPanels panels) =>
+        UiKit.Button(ctx.Scene, "Close", card, UiKit.Bottom, new Vector2(0f, 56f), new Vector2(240f, 64f), Theme.CardLight, "Close", 28f, panels.Close, Theme.Text);
+}
