@@ -73,6 +73,7 @@ public static class DesktopGame
         var host = createGame(CreateServices(options, folder, log, audio));
         long frames = window.Run(host, audio, options.Frames, options.FixedFrameTime, () => stop.Requested);
         log.Info($"Window closed after {frames} frames; drawing allocated {(frames > 0 ? window.DrawAllocatedBytes / frames : 0)} bytes a frame on average");
+        if (frames > 0) log.Info($"Drawn a frame on average: {window.Tally.Shapes / frames} shapes, {window.Tally.Texts / frames} texts");
         int code = 0;
         if (options.Screenshot is not null && !window.SaveScreenshot(options.Screenshot)) code = Failure;
         if (options.StateJson is not null) SnapshotWriter.Write(options.StateJson, host.Snapshot());

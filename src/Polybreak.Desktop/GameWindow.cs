@@ -59,6 +59,12 @@ public sealed class GameWindow : IDisposable
     /// <summary>Bytes the drawing code allocated, over every frame drawn so far.</summary>
     public long DrawAllocatedBytes { get; private set; }
 
+    /// <summary>What the drawing code handed to raylib, over every frame drawn so far.</summary>
+    public DrawTally Tally => _renderer.Tally;
+
+    /// <summary>Off, frames follow each other as fast as they can be made, for measuring them.</summary>
+    public bool FrameLimit { get; init; } = true;
+
     /// <summary>Runs frames until the window closes, a stop is asked for or <paramref name="frames"/> have passed; then the quit step.</summary>
     /// <returns>The number of frames run.</returns>
     public long Run(IGameHost host, RaylibAudioDevice audio, int? frames, float? fixedFrameTime, Func<bool> stopRequested)
@@ -100,9 +106,11 @@ public sealed class GameWindow : IDisposable
             host.AfterFrame();
             audio.Update();
             Present(scene, box);
+            // The start-up time a player waits, from the process's start to a picture.
+            if (count == 0) _log.Info("First frame drawn");
             _input.Sample();
             count++;
-            WaitForNextFrame(clock, frameStart + TargetFrameTime);
+            if (FrameLimit) WaitForNextFrame(clock, frameStart + TargetFrameTime);
         }
         // A reset or import asked for in the last frame still happens: its work runs between the scenes.
         host.RestartIfRequested();

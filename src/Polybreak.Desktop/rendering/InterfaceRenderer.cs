@@ -12,7 +12,7 @@ namespace Polybreak.Desktop.Rendering;
 /// slider, input field and text, faded by the canvas groups above it; children of a scroll view
 /// are clipped to its rectangle.
 /// </summary>
-public sealed class InterfaceRenderer(PictureDrawer pictures, TextDrawer texts)
+public sealed class InterfaceRenderer(PictureDrawer pictures, TextDrawer texts, DrawTally tally)
 {
     private static readonly GameColor FieldBox = new(1f, 1f, 1f, 0.92f);
     private static readonly GameColor FieldBorder = new(0f, 0f, 0f, 0.35f);
@@ -85,9 +85,9 @@ public sealed class InterfaceRenderer(PictureDrawer pictures, TextDrawer texts)
             if (color.A == 0) return;
             float shortSide = MathF.Min(target.Width, target.Height);
             float radius = image.CornerRadius * scale;
-            if (radius <= 0.5f || shortSide <= 1f) Raylib.DrawRectangleRec(target, color);
+            if (radius <= 0.5f || shortSide <= 1f) Rect(target, color);
             // raylib's roundness is the corner radius as a share of half the short side.
-            else Raylib.DrawRectangleRounded(target, MathF.Min(1f, 2f * radius / shortSide), 10, color);
+            else Rounded(target, MathF.Min(1f, 2f * radius / shortSide), 10, color);
             return;
         }
         var size = picture.Size;
@@ -98,18 +98,19 @@ public sealed class InterfaceRenderer(PictureDrawer pictures, TextDrawer texts)
         pictures.Draw(picture, new PicturePlacement(centre, 0f, fit), image.Color, alpha);
     }
 
-    private static void DrawSlider(Slider slider, Rectangle target, float alpha)
+    private void DrawSlider(Slider slider, Rectangle target, float alpha)
     {
         if (target.Width <= 0f || target.Height <= 0f) return;
-        Raylib.DrawRectangleRounded(target, 1f, 12, slider.Background.ToRaylib(alpha));
+        Rounded(target, 1f, 12, slider.Background.ToRaylib(alpha));
         float fill = target.Width * Math.Clamp(slider.NormalizedValue, 0f, 1f);
-        if (fill >= 1f) Raylib.DrawRectangleRounded(target with { Width = fill }, 1f, 12, slider.Fill.ToRaylib(alpha));
+        if (fill >= 1f) Rounded(target with { Width = fill }, 1f, 12, slider.Fill.ToRaylib(alpha));
     }
 
     private void DrawField(InputField field, Rectangle target, RectTransform rect, float alpha)
     {
-        Raylib.DrawRectangleRounded(target, 0.3f, 8, FieldBox.ToRaylib(alpha));
+        Rounded(target, 0.3f, 8, FieldBox.ToRaylib(alpha));
         Raylib.DrawRectangleRoundedLinesEx(target, 0.3f, 8, 2f, FieldBorder.ToRaylib(alpha));
+        tally.Shape(RoundedVertices(8), target.Width, target.Height);
         float size = MathF.Max(8f, target.Height * 0.5f);
         float pad = MathF.Min(14f * MathF.Abs(rect.WorldScale.X), target.Width / 4f);
         var inner = new Rectangle(target.X + pad, target.Y, target.Width - 2f * pad, target.Height);
@@ -118,7 +119,7 @@ public sealed class InterfaceRenderer(PictureDrawer pictures, TextDrawer texts)
         if (field.IsFocused && (_time % 1.0) < 0.5)
         {
             float x = inner.X + texts.Measure(shown, size, false) + 2f;
-            Raylib.DrawRectangleRec(new Rectangle(x, target.Y + target.Height * 0.2f, 2f, target.Height * 0.6f), FieldInk.ToRaylib(alpha));
+            Rect(new Rectangle(x, target.Y + target.Height * 0.2f, 2f, target.Height * 0.6f), FieldInk.ToRaylib(alpha));
         }
     }
 
@@ -135,6 +136,21 @@ public sealed class InterfaceRenderer(PictureDrawer pictures, TextDrawer texts)
         }
         return "…" + text[low..];
     }
+
+    private void Rect(Rectangle r, RColor color)
+    {
+        Raylib.DrawRectangleRec(r, color);
+        tally.Shape(4, r.Width, r.Height);
+    }
+
+    private void Rounded(Rectangle r, float roundness, int segments, RColor color)
+    {
+        Raylib.DrawRectangleRounded(r, roundness, segments, color);
+        tally.Shape(RoundedVertices(segments), r.Width, r.Height);
+    }
+
+    /// <summary>The points of the same outline drawn as one fan: the centre, four arcs, and the first point again.</summary>
+    private static int RoundedVertices(int segments) => 4 * (segments + 1) + 2;
 
     private static Rectangle Intersect(Rectangle a, Rectangle b)
     {

@@ -11,7 +11,7 @@ namespace Polybreak.Desktop.Rendering;
 /// strip in picture units and then placed, so rotation and uneven scale bend circles and corners
 /// correctly. Tinted layers take the drawer's colour; untinted ones keep theirs and take its alpha.
 /// </summary>
-public sealed unsafe class PictureDrawer
+public sealed unsafe class PictureDrawer(DrawTally tally)
 {
     private Vector2[] _points = new Vector2[256];
 
@@ -78,6 +78,7 @@ public sealed unsafe class PictureDrawer
             buffer[2 * i + 1] = placement.Apply(ring.Center + dir * inner);
         }
         fixed (Vector2* p = buffer) Raylib.DrawTriangleStrip(p, 2 * n + 2, color);
+        Count(2 * n + 2);
     }
 
     private void Polyline(LineLayer line, in PicturePlacement placement, RColor color)
@@ -149,5 +150,18 @@ public sealed unsafe class PictureDrawer
     private void Fan(int count, RColor color)
     {
         fixed (Vector2* p = _points) Raylib.DrawTriangleFan(p, count, color);
+        Count(count);
+    }
+
+    private void Count(int count)
+    {
+        var min = _points[0];
+        var max = min;
+        for (int i = 1; i < count; i++)
+        {
+            min = Vector2.Min(min, _points[i]);
+            max = Vector2.Max(max, _points[i]);
+        }
+        tally.Shape(count, max.X - min.X, max.Y - min.Y);
     }
 }

@@ -16,11 +16,14 @@ public sealed class SceneRenderer : IDisposable
     public SceneRenderer(ILog log)
     {
         _fonts = new FontSet(log);
-        var pictures = new PictureDrawer();
-        var texts = new TextDrawer(_fonts);
-        _world = new WorldRenderer(pictures, texts);
-        _interface = new InterfaceRenderer(pictures, texts);
+        var pictures = new PictureDrawer(Tally);
+        var texts = new TextDrawer(_fonts, Tally);
+        _world = new WorldRenderer(pictures, texts, Tally);
+        _interface = new InterfaceRenderer(pictures, texts, Tally);
     }
+
+    /// <summary>Everything drawn so far.</summary>
+    public DrawTally Tally { get; } = new();
 
     // GL blend factors: colour blends by the source's alpha, alpha accumulates towards opaque.
     private const int GlOne = 1;

@@ -10,7 +10,7 @@ namespace Polybreak.Desktop.Rendering;
 /// Draws text line by line with alignment and an optional outline, encoding each line into one
 /// reused buffer so a frame of text allocates nothing.
 /// </summary>
-public sealed unsafe class TextDrawer(FontSet fonts)
+public sealed unsafe class TextDrawer(FontSet fonts, DrawTally tally)
 {
     public const float LineHeight = 1.15f;
 
@@ -49,8 +49,12 @@ public sealed unsafe class TextDrawer(FontSet fonts)
                     _ => rect.X + (rect.Width - width) / 2f,
                 };
                 var at = new Vector2(MathF.Round(x), MathF.Round(top + line * lineStep));
-                if (outline.A > 0) DrawOutline(font, utf8, at, size, spacing, outline);
-                if (color.A > 0) Raylib.DrawTextEx(font, utf8, at, size, spacing, color);
+                if (outline.A > 0) DrawOutline(font, utf8, at, size, spacing, outline, span.Length);
+                if (color.A > 0)
+                {
+                    Raylib.DrawTextEx(font, utf8, at, size, spacing, color);
+                    tally.Text(span.Length, size);
+                }
             }
         }
     }
@@ -65,13 +69,14 @@ public sealed unsafe class TextDrawer(FontSet fonts)
 
     private static float Spacing(float size) => size / 64f;
 
-    private static void DrawOutline(Font font, sbyte* utf8, Vector2 at, float size, float spacing, RColor outline)
+    private void DrawOutline(Font font, sbyte* utf8, Vector2 at, float size, float spacing, RColor outline, int glyphs)
     {
         float d = MathF.Max(1f, size * 0.06f);
         for (int i = 0; i < 8; i++)
         {
             var (sin, cos) = MathF.SinCos(i * (MathF.PI / 4f));
             Raylib.DrawTextEx(font, utf8, at + new Vector2(cos * d, sin * d), size, spacing, outline);
+            tally.Text(glyphs, size);
         }
     }
 

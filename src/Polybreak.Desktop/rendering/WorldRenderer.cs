@@ -6,8 +6,11 @@ using RColor = Raylib_cs.Color;
 namespace Polybreak.Desktop.Rendering;
 
 /// <summary>Draws the world through the main camera: sprites, trails, particles and world texts by sorting order.</summary>
-public sealed class WorldRenderer(PictureDrawer pictures, TextDrawer texts)
+public sealed class WorldRenderer(PictureDrawer pictures, TextDrawer texts, DrawTally tally)
 {
+    // raylib draws a circle as a fan of 36 triangles.
+    private const int CircleVertices = 38;
+
     private readonly WorldDrawList _list = new();
 
     public void Draw(Scene scene, Camera camera)
@@ -41,7 +44,7 @@ public sealed class WorldRenderer(PictureDrawer pictures, TextDrawer texts)
         texts.DrawCentred(text.Value, projection.WorldToTarget(text.Transform.Position), size, text.Bold, text.Color.ToRaylib(), text.Outline.ToRaylib());
     }
 
-    private static void DrawParticles(ParticleBurst burst, in CanvasProjection projection)
+    private void DrawParticles(ParticleBurst burst, in CanvasProjection projection)
     {
         var particles = burst.Particles;
         float life = MathF.Max(burst.Lifetime, 1e-4f);
@@ -51,7 +54,9 @@ public sealed class WorldRenderer(PictureDrawer pictures, TextDrawer texts)
             float left = Math.Clamp(1f - p.Age / life, 0f, 1f);
             float radius = burst.Size / 2f * projection.PixelsPerUnit * (0.5f + 0.5f * left);
             var at = projection.WorldToTarget(new Vector3(p.Position, 0f));
-            Raylib.DrawCircleV(at, MathF.Max(radius, 0.75f), burst.Color.ToRaylib(left));
+            float r = MathF.Max(radius, 0.75f);
+            Raylib.DrawCircleV(at, r, burst.Color.ToRaylib(left));
+            tally.Shape(CircleVertices, 2f * r, 2f * r);
         }
     }
 
@@ -59,7 +64,7 @@ public sealed class WorldRenderer(PictureDrawer pictures, TextDrawer texts)
     /// A strip through the recorded points: each point's width runs from the start width to the end
     /// width and its alpha fades to nothing as it ages over the trail's lifetime.
     /// </summary>
-    private static void DrawTrail(TrailRenderer trail, in CanvasProjection projection, double now)
+    private void DrawTrail(TrailRenderer trail, in CanvasProjection projection, double now)
     {
         var points = trail.Points;
         int n = points.Count;
@@ -68,6 +73,8 @@ public sealed class WorldRenderer(PictureDrawer pictures, TextDrawer texts)
         Rlgl.Begin(DrawMode.Triangles);
         Vector2 prevLeft = default, prevRight = default;
         RColor prevColor = default;
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
         for (int i = 0; i < n; i++)
         {
             var (point, time) = points[i];
@@ -81,6 +88,8 @@ public sealed class WorldRenderer(PictureDrawer pictures, TextDrawer texts)
             var normal = length > 1e-5f ? new Vector2(-along.Y, along.X) / length * half : Vector2.Zero;
             var left = here + normal;
             var right = here - normal;
+            min = Vector2.Min(min, Vector2.Min(left, right));
+            max = Vector2.Max(max, Vector2.Max(left, right));
             var color = trail.Color.ToRaylib(1f - age);
             if (i > 0)
             {
@@ -92,6 +101,7 @@ public sealed class WorldRenderer(PictureDrawer pictures, TextDrawer texts)
             prevColor = color;
         }
         Rlgl.End();
+        tally.Shape(6 * (n - 1), max.X - min.X, max.Y - min.Y);
     }
 
     private static void Vertex(Vector2 at, RColor color)
