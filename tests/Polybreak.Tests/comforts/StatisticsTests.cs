@@ -1,0 +1,104 @@
+using Polybreak.Comforts;
+using Polybreak.Platform;
+
+namespace Polybreak.Tests.Comforts;
+
+[Collection("Scene")]
+public sealed class StatisticsTests
+{
+    [Fact]
+    public void Play_is_counted_and_the_totals_survive_a_restart_of_the_game()
+    {
+        using var g = new HostedGame();
+        double startMoney = g.State.money;
+        double fieldHp = g.Ctrl.listShape.Sum(s => s.hp);
+        int shapes = g.Ctrl.listShape.Count;
+        g.ClearLevel();
+        var hit = g.Ctrl.listShape[0];
+        double hpBefore = hit.hp;
+        g.Ctrl.tapValue = 3;
+        g.Tap(hit);
+        g.DeclineOffer();
+        double damage = fieldHp + (hpBefore - hit.hp);
+        g.Menus.ChangeUI(Polybreak.Screens.MenuUI.Booter);
+        g.Frames(1);
+        g.Click(g.Menus.barBooter.listBooster[0]);
+        g.Test.Ads.AnswerVideo(true);
+        g.Frames(3);
+        g.Seconds(1f);
+
+        var s = g.Watcher.Statistics;
+        Assert.Equal(shapes, s.ShapesBroken);
+        Assert.Equal(damage, s.TotalDamage);
+        Assert.Equal(g.State.money - startMoney, s.MoneyEarned);
+        Assert.Equal(2d, s.HighestLevel);
+        Assert.Equal(1, s.BoostersUsed);
+        Assert.InRange(s.PlaySeconds, 1.0, 10.0);
+
+        g.Scene.SendApplicationQuit();
+        using var again = g.Test.Restart();
+        again.Frames(1);
+        var kept = again.Scene.FindAll<StatisticsWatcher>().Single().Statistics;
+        Assert.Equal((s.ShapesBroken, s.TotalDamage, s.MoneyEarned, s.HighestLevel, s.BoostersUsed), (kept.ShapesBroken, kept.TotalDamage, kept.MoneyEarned, kept.HighestLevel, kept.BoostersUsed));
+        Assert.InRange(kept.PlaySeconds, s.PlaySeconds, s.PlaySeconds + 0.1);
+    }
+
+    [Fact]
+    public void The_totals_live_in_their_own_file_written_every_few_seconds_not_in_the_save_files()
+    {
+        using var g = new HostedGame();
+        string path = Path.Combine(g.DataFolder, GameStatistics.FileName);
+        g.Seconds(StatisticsWatcher.SaveEverySeconds + 0.5f);
+        Assert.True(File.Exists(path));
+        Assert.InRange(GameStatistics.Load(path, new MemoryLog()).PlaySeconds, StatisticsWatcher.SaveEverySeconds - 0.1, StatisticsWatcher.SaveEverySeconds + 1);
+        Assert.DoesNotContain(Directory.GetFiles(g.DataFolder), f => f.EndsWith(".tmp", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("{\"shapesBroken\": ")]
+    [InlineData("[1, 2]")]
+    [InlineData("\u0000\u0001binary")]
+    public void A_damaged_file_counts_from_zero_is_set_aside_and_logged_once(string content)
+    {
+        using var folder = new TempFolder();
+        string path = Path.Combine(folder.Path, GameStatistics.FileName);
+        File.WriteAllText(path, content);
+        var log = new MemoryLog();
+
+        var s = GameStatistics.Load(path, log);
+
+        Assert.Equal((0d, 0L, 0d), (s.PlaySeconds, s.ShapesBroken, s.MoneyEarned));
+        Assert.Single(log.Messages("ERROR"));
+        Assert.Equal(content, File.ReadAllText(path + ".corrupt"));
+    }
+
+    [Fact]
+    public void The_panel_shows_the_totals_as_big_number_text()
+    {
+        using var g = new HostedGame();
+        var s = g.Watcher.Statistics;
+        s.MoneyEarned = 1_234_567;
+        s.ShapesBroken = 999;
+        s.PlaySeconds = 3725;
+        g.OpenSettings();
+        g.Open("Statistics");
+        var panel = g.Panels.statistics.GameObject.GetRequired<StatisticsPanel>();
+
+        g.Ctrl.ConvertTextHp(s.MoneyEarned, g.Ctrl.topObj.txtCoin);
+        Assert.Equal(g.Ctrl.topObj.txtCoin.Value, panel.txtMoneyEarned.Value);
+        Assert.Equal("1.2M", panel.txtMoneyEarned.Value);
+        Assert.Equal("999", panel.txtShapesBroken.Value);
+        Assert.Equal("1h 02m", panel.txtPlayTime.Value);
+    }
+
+    [Theory]
+    [InlineData(0, "0s")]
+    [InlineData(59.9, "59s")]
+    [InlineData(65, "1m 05s")]
+    [InlineData(3600, "1h 00m")]
+    [InlineData(90061, "1d 01h")]
+    [InlineData(double.NaN, "0s")]
+    [InlineData(-5, "0s")]
+    public void Play_time_reads_in_its_two_largest_units(double seconds, string expected) =>
+        Assert.Equal(expected, StatisticsPanel.PlayTime(seconds));
+}
