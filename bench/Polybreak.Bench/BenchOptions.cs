@@ -25,5 +25,5 @@ internal sealed class BenchOptions(string[] args)
         return null;
     }
 
-    public bool Flag(string name) => Array.IndexOf(args, name) >= 0;
+    public void Report(string problem) => Problem ??= problem;
 }

@@ -6,19 +6,29 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        var rest = args.Length > 1 ? args[1..] : [];
         switch (args.Length > 0 ? args[0] : "")
         {
+            case "--scenario":
+                return Report.PerformanceReport.Run(rest);
             case "--bdn":
-                BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args[1..]);
+                BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(rest);
                 return 0;
             case "frames":
-                return Frames.FrameTimeProgram.Run(args[1..]);
+                return Frames.FrameTimeProgram.Run(rest);
             case "balance":
-                return Balance.BalanceReport.Run(args[1..]);
+                return Balance.BalanceReport.Run(rest);
             case "save":
-                return Persistence.SaveCostProgram.Run(args[1..]);
+                return Persistence.SaveCostProgram.Run(rest);
             case "kill":
-                return Persistence.KillTestProgram.Run(args[1..]);
+                return Persistence.KillTestProgram.Run(rest);
+            // The report starts these in processes of their own.
+            case "memory-child":
+                return Memory.MemoryChild.Run(rest);
+            case "render-game":
+                return Window.RenderGameChild.Run(rest);
+            case "windowed":
+                return Window.WindowedChild.Run(rest);
             default:
                 PrintUsage();
                 return args.Length == 0 ? 0 : 2;
@@ -28,10 +38,12 @@ public static class Program
     private static void PrintUsage()
     {
         Console.WriteLine("usage: Polybreak.Bench <mode> [options]");
+        Console.WriteLine("  --scenario all|start|full-field|late-game|memory|window|save [--frames N] [--runs R] [--minutes M] [--rounds R] [--seed S]");
+        Console.WriteLine("                                 the performance report: one table and a GOAL line per goal");
         Console.WriteLine("  --bdn [BenchmarkDotNet options]   micro-benchmarks, e.g. --bdn --filter *BigNumberText*");
         Console.WriteLine("  save [--count N] [--dir DIR]   median cost of a whole game save against a bare positioned write");
         Console.WriteLine("  kill [--iterations N] [--dir DIR]   SIGKILL a saving child at random moments, check every file loads");
-        Console.WriteLine("  frames [--frames N] [--seed S]   frame times of the full field against the bare physics step");
+        Console.WriteLine("  frames [--frames N] [--runs R] [--seed S]   headless frame times of the scenarios against the bare physics step");
         Console.WriteLine("  balance [--hours H] [--seed S] [--seeds N] [--out DIR]   autoplay both policies, level curve PNG and goal table");
     }
 }

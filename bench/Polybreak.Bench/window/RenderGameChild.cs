@@ -1,0 +1,70 @@
+using System.Diagnostics;
+using System.Globalization;
+using Polybreak.Bench.Frames;
+using Polybreak.Desktop;
+using Polybreak.Desktop.Audio;
+using Polybreak.Desktop.Rendering;
+using Polybreak.Platform;
+using Raylib_cs;
+
+namespace Polybreak.Bench.Window;
+
+/// <summary>
+/// The child process that times the game's own window: the full field in the real window, drawn by
+/// the real renderer with the frame limit off, one fixed 1/60 s step a frame. It prints the frame
+/// times and the load it drew per frame (shapes, vertices, pixels, texts, glyphs), the window's size
+/// and the font, so the bare program can draw the same load.
+/// Usage: render-game [--frames N] [--warmup N] [--seed S].
+/// </summary>
+internal static class RenderGameChild
+{
+    public static int Run(string[] args)
+    {
+        var options = new BenchOptions(args);
+        int frames = options.Int("--frames", 600);
+        int warmUp = options.Int("--warmup", 60);
+        int seed = options.Int("--seed", 1);
+        if (options.Problem is { } problem)
+        {
+            Console.Error.WriteLine(problem);
+            return 2;
+        }
+        var log = new MemoryLog();
+        try
+        {
+            using var window = new GameWindow(log) { FrameLimit = false };
+            using var audio = new RaylibAudioDevice(log);
+            using var run = new FullFieldScenario().Start(seed, audio, log);
+            var host = new TimedHost(run, warmUp, frames, () => window.Tally);
+            window.Run(host, audio, warmUp + frames + 1, GameScenario.Dt, () => false);
+            Print(host, frames);
+            return 0;
+        }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 1;
+        }
+    }
+
+    private static void Print(TimedHost host, int frames)
+    {
+        var ticks = host.Ticks.ToArray();
+        Array.Sort(ticks);
+        var load = host.End - host.Start;
+        var c = CultureInfo.InvariantCulture;
+        Console.WriteLine(string.Create(c, $"frame-median-us {Micro(ticks[ticks.Length / 2]):0.0}"));
+        Console.WriteLine(string.Create(c, $"frame-p99-us {Micro(ticks[Math.Min(ticks.Length - 1, (int)(ticks.Length * 0.99))]):0.0}"));
+        Console.WriteLine(string.Create(c, $"shapes {load.Shapes / (double)frames:0.0}"));
+        Console.WriteLine(string.Create(c, $"vertices {load.Vertices / (double)Math.Max(1, load.Shapes):0.0}"));
+        Console.WriteLine(string.Create(c, $"shape-pixels {load.ShapePixels / Math.Max(1, load.Shapes):0.0}"));
+        Console.WriteLine(string.Create(c, $"texts {load.Texts / (double)frames:0.0}"));
+        Console.WriteLine(string.Create(c, $"glyphs {load.Glyphs / (double)Math.Max(1, load.Texts):0.0}"));
+        Console.WriteLine(string.Create(c, $"text-size {load.TextSizes / Math.Max(1, load.Texts):0.0}"));
+        Console.WriteLine(string.Create(c, $"width {Raylib.GetScreenWidth()}"));
+        Console.WriteLine(string.Create(c, $"height {Raylib.GetScreenHeight()}"));
+        Console.WriteLine($"font {SystemFonts.Find(bold: false) ?? ""}");
+    }
+
+    private static double Micro(long ticks) => ticks * 1_000_000.0 / Stopwatch.Frequency;
+}

@@ -1,0 +1,53 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Polybreak.Bench.Window;
+
+/// <summary>
+/// Start-up times from outside: the wall clock just before a program is started, against the moment
+/// the program itself notes (its log's time stamp or a line it prints, both in milliseconds of local time).
+/// </summary>
+internal static class StartupClock
+{
+    private const string Format = "yyyy-MM-dd HH:mm:ss.fff";
+
+    /// <summary>Milliseconds from the start of the desktop game to the log line that contains <paramref name="marker"/>.</summary>
+    public static double Game(IEnumerable<string> gameArgs, string marker, IReadOnlyDictionary<string, string>? environment = null)
+    {
+        var folder = Directory.CreateTempSubdirectory("polybreak-start-").FullName;
+        try
+        {
+            var args = new List<string> { ChildProcess.Assembly("Polybreak.Desktop") };
+            args.AddRange(gameArgs);
+            args.AddRange(["--data-dir", folder, "--ads", "instant", "--seed", "1"]);
+            var info = ChildProcess.StartInfo(ChildProcess.Dotnet, args, environment);
+            var started = DateTime.Now;
+            var result = ChildProcess.Run(info, TimeSpan.FromMinutes(1));
+            if (result.ExitCode != 0) throw new InvalidOperationException("the game " + result.Problem);
+            var line = File.ReadLines(Path.Combine(folder, "polybreak.log")).FirstOrDefault(l => l.Contains(marker, StringComparison.Ordinal))
+                ?? throw new InvalidOperationException($"the game's log has no \"{marker}\" line");
+            return (Stamp(line) - started).TotalMilliseconds;
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    /// <summary>Milliseconds from the start of the bare program to the first frame it reports.</summary>
+    public static double Bare(int width, int height, IReadOnlyDictionary<string, string>? environment = null)
+    {
+        var info = ChildProcess.StartInfo(ChildProcess.Dotnet,
+            [ChildProcess.Assembly("Polybreak.BareRaylib"), "first-frame", "--width", Text(width), "--height", Text(height)], environment);
+        var started = DateTime.Now;
+        var result = ChildProcess.Run(info, TimeSpan.FromMinutes(1));
+        if (result.ExitCode != 0) throw new InvalidOperationException("the bare program " + result.Problem);
+        var at = result.Value("first-frame-at") ?? throw new InvalidOperationException("the bare program did not report its first frame");
+        return (Stamp(at) - started).TotalMilliseconds;
+    }
+
+    private static DateTime Stamp(string text) =>
+        DateTime.ParseExact(text[..Format.Length], Format, CultureInfo.InvariantCulture, DateTimeStyles.AssumeLocal);
+
+    private static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,12 @@
+using Polybreak.Desktop.Rendering;
+
+namespace Polybreak.Bench.Window;
+
+/// <summary>The draw tally's counters at one moment; two readings give the load of the frames between them.</summary>
+internal readonly record struct TallyReading(long Shapes, long Vertices, double ShapePixels, long Texts, long Glyphs, double TextSizes)
+{
+    public static TallyReading Of(DrawTally t) => new(t.Shapes, t.Vertices, t.ShapePixels, t.Texts, t.Glyphs, t.TextSizes);
+
+    public static TallyReading operator -(TallyReading a, TallyReading b) =>
+        new(a.Shapes - b.Shapes, a.Vertices - b.Vertices, a.ShapePixels - b.ShapePixels, a.Texts - b.Texts, a.Glyphs - b.Glyphs, a.TextSizes - b.TextSizes);
+}
