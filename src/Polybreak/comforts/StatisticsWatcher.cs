@@ -7,8 +7,9 @@ namespace Polybreak.Comforts;
 
 /// <summary>
 /// Keeps the statistics by watching the game at the end of every frame, so no game component needs to
-/// report to it: money earned is the frame's rise in money, a shape broken is one that left the field's
-/// list, its damage the HP it lost, a booster used is a booster slider that appeared in the top bar.
+/// report to it: a shape broken is one that left the field's list, damage is the HP shapes lost, money
+/// earned is what that damage paid (every point times the money multiplier) plus any further rise in money
+/// (an offline reward, a lump of money), and a booster used is a booster slider that appeared in the top bar.
 /// The file is written every few seconds of play when something changed, and on pause and quit.
 /// </summary>
 public sealed class StatisticsWatcher : Component
@@ -62,25 +63,30 @@ public sealed class StatisticsWatcher : Component
         var s = Statistics;
         s.PlaySeconds += Scene.DeltaTime;
 
-        double gained = game.money - _money;
-        if (gained > 0 && double.IsFinite(gained)) s.MoneyEarned += gained;
-
         // The level only rises once every shape of the last layout broke; the new layout may reuse their objects.
         bool levelRose = game.level != _level;
         _onField.Clear();
         foreach (var shape in ctrl.listShape) _onField.Add(shape);
+        double damage = 0;
         foreach (var (shape, hp) in _shapes)
         {
             if (levelRose || !_onField.Contains(shape))
             {
                 s.ShapesBroken++;
-                s.TotalDamage += Math.Max(0, hp);
+                damage += Math.Max(0, hp);
             }
             else if (shape.hp < hp)
             {
-                s.TotalDamage += hp - shape.hp;
+                damage += hp - shape.hp;
             }
         }
+        s.TotalDamage += damage;
+
+        // A purchase in the same frame lowers the rise in money, so the damage's pay is counted on its own.
+        double paid = damage * ctrl.moneyValue;
+        double rise = game.money - _money;
+        double other = double.IsFinite(rise) && rise > paid ? rise - paid : 0;
+        s.MoneyEarned += paid + other;
 
         s.HighestLevel = Math.Max(s.HighestLevel, game.level + 1);
         s.BoostersUsed += NewBoosters();

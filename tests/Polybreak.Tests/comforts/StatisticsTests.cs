@@ -43,6 +43,53 @@ public sealed class StatisticsTests
         Assert.InRange(kept.PlaySeconds, s.PlaySeconds, s.PlaySeconds + 0.1);
     }
 
+    /// <summary>In one frame: a hit on a shape and a purchase, as a click on a shop entry during play makes them.</summary>
+    private sealed class HitAndSpend : Component
+    {
+        public Polybreak.Playfield.ControlShape shape = null!;
+        public double hit;
+        public double price;
+        private bool _done;
+
+        public override void Update()
+        {
+            if (_done) return;
+            _done = true;
+            shape.Damage(hit);
+            Polybreak.State.GameManager.ins.AddMoney(-price);
+        }
+    }
+
+    [Theory]
+    [InlineData(4, 6)]
+    [InlineData(4, 0)]
+    public void Money_spent_in_a_frame_with_hits_does_not_hide_what_the_hits_paid(double hit, double price)
+    {
+        using var g = new HostedGame();
+        g.Ctrl.moneyValue = 2;
+        var s = g.Watcher.Statistics;
+        double before = s.MoneyEarned;
+        var o = new GameObject(g.Scene, "Hit and spend");
+        var probe = o.AddComponent<HitAndSpend>();
+        probe.shape = g.Ctrl.listShape[0];
+        probe.hit = hit;
+        probe.price = price;
+        g.Frames(2);
+
+        Assert.Equal(before + hit * 2, s.MoneyEarned);
+        Assert.Equal(hit, s.TotalDamage);
+    }
+
+    [Fact]
+    public void Money_from_outside_the_field_counts_too()
+    {
+        using var g = new HostedGame();
+        var s = g.Watcher.Statistics;
+        g.State.AddMoney(500);
+        g.Frames(1);
+        Assert.Equal(500, s.MoneyEarned);
+    }
+
     [Fact]
     public void The_totals_live_in_their_own_file_written_every_few_seconds_not_in_the_save_files()
     {
