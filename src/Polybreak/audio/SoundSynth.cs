@@ -20,7 +20,8 @@ public static class SoundSynth
     private static readonly Lazy<AudioClip> BreakBoxClip = new(RenderBreakBox);
     private static readonly Lazy<AudioClip> ClickClip = new(RenderClick);
     private static readonly Lazy<AudioClip> PopupClip = new(RenderPopup);
-    private static readonly Lazy<AudioClip> ThemeClip = new(RenderTheme);
+    // The theme is the one long render: it is made when a device first loads it, never when nothing plays it.
+    private static readonly Lazy<AudioClip> ThemeClip = new(() => new AudioClip(NameSound.Theme, RenderTheme, SampleRate));
 
     private static readonly Partial[] Bell = [new(1, 1), new(2, 0.32, 3), new(3, 0.12, 7), new(4.2, 0.06, 12)];
     private static readonly Partial[] Pluck = [new(1, 1), new(2, 0.35, 6), new(3, 0.1, 12)];
@@ -81,7 +82,7 @@ public static class SoundSynth
         return new AudioClip(NameSound.Popup, buffer, SampleRate);
     }
 
-    private static AudioClip RenderTheme()
+    private static float[] RenderTheme()
     {
         double beat = 60 / Tempo;
         var body = new float[(int)Math.Round(ThemeBars * 4 * beat * SampleRate)];
@@ -115,7 +116,7 @@ public static class SoundSynth
         LoopEcho(lead, (int)(0.75 * beat * SampleRate), 0.32, 0.3);
         for (int i = 0; i < body.Length; i++) body[i] = (float)Math.Tanh(body[i] + lead[i]);
         Normalize(body, 0.8f);
-        return new AudioClip(NameSound.Theme, body, SampleRate);
+        return body;
     }
 
     private static readonly int[] ArpOrder = [0, 1, 2, 1];

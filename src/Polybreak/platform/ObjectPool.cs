@@ -11,6 +11,8 @@ public sealed class ObjectPool(Scene scene, string name)
     private readonly Dictionary<Prefab, Stack<GameObject>> _idle = [];
     private readonly List<GameObject> _live = [];
     private readonly Dictionary<GameObject, int> _generation = [];
+    // Damage numbers go back after a delay at every hit: one delegate for all of them.
+    private Action<object?, int>? _delayedDespawn;
 
     public string Name { get; } = name;
 
@@ -27,19 +29,8 @@ public sealed class ObjectPool(Scene scene, string name)
     private GameObject Spawn(Prefab prefab, Vector3? position, float? rotation)
     {
         GameObject instance;
-        if (_idle.TryGetValue(prefab, out var stack) && stack.Count > 0)
-        {
-            instance = stack.Pop();
-        }
-        else
-        {
-            instance = scene.Build(() =>
-            {
-                var built = prefab.Build(scene);
-                built.SetActive(false);
-                return built;
-            });
-        }
+        if (_idle.TryGetValue(prefab, out var stack) && stack.Count > 0) instance = stack.Pop();
+        else instance = Build(prefab);
         if (Group is not null && instance.Transform.Parent != Group) instance.Transform.SetParent(Group);
         if (position is { } p) instance.Transform.Position = p;
         if (rotation is { } r) instance.Transform.Rotation = r;
@@ -48,6 +39,14 @@ public sealed class ObjectPool(Scene scene, string name)
         instance.SetActive(true);
         return instance;
     }
+
+    // Apart from the spawn, so that taking an idle instance makes no closure.
+    private GameObject Build(Prefab prefab) => scene.Build(() =>
+    {
+        var built = prefab.Build(scene);
+        built.SetActive(false);
+        return built;
+    });
 
     public void Despawn(GameObject instance)
     {
@@ -62,9 +61,13 @@ public sealed class ObjectPool(Scene scene, string name)
     public void Despawn(GameObject instance, float delay)
     {
         if (delay <= 0f) { Despawn(instance); return; }
-        int generation = _generation.GetValueOrDefault(instance);
         // A later reuse of the same instance is not cut short by an older delayed despawn.
-        scene.Invoke(() => { if (_generation.GetValueOrDefault(instance) == generation) Despawn(instance); }, delay);
+        _delayedDespawn ??= (o, generation) =>
+        {
+            var instance = (GameObject)o!;
+            if (_generation.GetValueOrDefault(instance) == generation) Despawn(instance);
+        };
+        scene.Invoke(_delayedDespawn, instance, _generation.GetValueOrDefault(instance), delay);
     }
 
     public void DespawnAll()

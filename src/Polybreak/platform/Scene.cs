@@ -20,7 +20,7 @@ public sealed class Scene
     private readonly List<Component> _deferred = [];
     private readonly List<Routine> _routines = [];
     private readonly List<Delayed> _delayed = [];
-    private readonly List<Action> _due = [];
+    private readonly List<Delayed> _due = [];
     private readonly List<Posted> _posted = [];
     private readonly Dictionary<(Type, string), MethodInfo?> _methodCache = [];
     private int _deferDepth;
@@ -124,7 +124,16 @@ public sealed class Scene
 
     /// <summary>Runs <paramref name="action"/> once <paramref name="delay"/> seconds of game time have passed,
     /// counted from the next frame: never in the frame that asked.</summary>
-    public void Invoke(Action action, float delay) => _delayed.Add(new Delayed(action, delay, FrameCount));
+    public void Invoke(Action action, float delay) => Invoke(RunAction, action, 0, delay);
+
+    /// <summary>
+    /// As <see cref="Invoke(Action, float)"/>, calling <paramref name="action"/> with <paramref name="state"/> and
+    /// <paramref name="tag"/>: a caller that keeps one delegate schedules its calls without making a closure each time.
+    /// </summary>
+    public void Invoke(Action<object?, int> action, object? state, int tag, float delay) =>
+        _delayed.Add(new Delayed(action, state, tag, delay, FrameCount));
+
+    private static readonly Action<object?, int> RunAction = (action, _) => ((Action)action!)();
 
     public IEnumerable<GameObject> AllObjects()
     {
@@ -322,11 +331,11 @@ public sealed class Scene
             var d = _delayed[i];
             bool counting = d.AskedInFrame != FrameCount;
             if (counting) d.Remaining -= dt;
-            if (counting && d.Remaining <= 0f) _due.Add(d.Action);
+            if (counting && d.Remaining <= 0f) _due.Add(d);
             else _delayed[keep++] = d;
         }
         _delayed.RemoveRange(keep, _delayed.Count - keep);
-        for (int i = 0; i < _due.Count; i++) _due[i]();
+        for (int i = 0; i < _due.Count; i++) _due[i].Action(_due[i].State, _due[i].Tag);
     }
 
     private void RunPosted()
@@ -349,11 +358,13 @@ public sealed class Scene
         }
     }
 
-    private sealed class Delayed(Action action, float delay, long askedInFrame)
+    private struct Delayed(Action<object?, int> action, object? state, int tag, float delay, long askedInFrame)
     {
-        public Action Action { get; } = action;
-        public float Remaining { get; set; } = delay;
-        public long AskedInFrame { get; } = askedInFrame;
+        public readonly Action<object?, int> Action = action;
+        public readonly object? State = state;
+        public readonly int Tag = tag;
+        public float Remaining = delay;
+        public readonly long AskedInFrame = askedInFrame;
     }
 
     private readonly record struct Posted(Action Action, long Frame);

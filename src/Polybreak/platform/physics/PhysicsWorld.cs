@@ -29,6 +29,8 @@ public sealed class PhysicsWorld
     // Trigger areas report one entry per pair of colliders, however many of their pieces overlap.
     private readonly Dictionary<(int, int), int> _triggerPieces = new(16);
     private readonly List<Report> _reports = new(64);
+    // Contacts begin and end all the time: their touches are reused rather than made anew.
+    private readonly Stack<Touch> _spareTouches = new(64);
 
     internal PhysicsWorld()
     {
@@ -95,7 +97,7 @@ public sealed class PhysicsWorld
     {
         if (contact.FixtureA.Tag is not Collider2D a || contact.FixtureB.Tag is not Collider2D b) return true;
         bool trigger = a.IsTrigger || b.IsTrigger;
-        var touch = trigger ? new Touch(a, b, trigger: true) : Ordered(contact, a, b);
+        var touch = trigger ? Take(a, b, trigger: true) : Ordered(contact, a, b);
         _touching[contact] = touch;
         if (trigger)
         {
@@ -113,6 +115,8 @@ public sealed class PhysicsWorld
     private void OnEndContact(Contact contact)
     {
         if (!_touching.Remove(contact, out var touch)) return;
+        // Reports copy what they need, so the touch can serve the next contact.
+        _spareTouches.Push(touch);
         if (touch.Trigger)
         {
             var pair = PairOf(touch.A, touch.B);
@@ -136,9 +140,9 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>The pair with the lower collider id first, and Aether's normal turned to point from it to the other.</summary>
-    private static Touch Ordered(Contact contact, Collider2D a, Collider2D b)
+    private Touch Ordered(Contact contact, Collider2D a, Collider2D b)
     {
-        var touch = a.Id < b.Id ? new Touch(a, b, trigger: false) : new Touch(b, a, trigger: false);
+        var touch = a.Id < b.Id ? Take(a, b, trigger: false) : Take(b, a, trigger: false);
         Measure(contact, touch);
         return touch;
     }
@@ -150,6 +154,13 @@ public sealed class PhysicsWorld
         var n = new Vector2(normal.X, normal.Y);
         touch.NormalAToB = ReferenceEquals(contact.FixtureA.Tag, touch.A) ? n : -n;
         touch.Point = new Vector2(points[0].X, points[0].Y);
+    }
+
+    private Touch Take(Collider2D a, Collider2D b, bool trigger)
+    {
+        var touch = _spareTouches.Count > 0 ? _spareTouches.Pop() : new Touch();
+        touch.Set(a, b, trigger);
+        return touch;
     }
 
     private static (int, int) PairOf(Collider2D a, Collider2D b) => a.Id < b.Id ? (a.Id, b.Id) : (b.Id, a.Id);
@@ -254,13 +265,22 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>A touching pair of pieces as last measured: colliders (the lower id first for solid ones), point and normal.</summary>
-    private sealed class Touch(Collider2D a, Collider2D b, bool trigger)
+    private sealed class Touch
     {
-        public Collider2D A { get; } = a;
-        public Collider2D B { get; } = b;
-        public bool Trigger { get; } = trigger;
+        public Collider2D A { get; private set; } = null!;
+        public Collider2D B { get; private set; } = null!;
+        public bool Trigger { get; private set; }
         public Vector2 Point { get; set; }
         public Vector2 NormalAToB { get; set; }
+
+        public void Set(Collider2D a, Collider2D b, bool trigger)
+        {
+            A = a;
+            B = b;
+            Trigger = trigger;
+            Point = default;
+            NormalAToB = default;
+        }
     }
 
     private readonly record struct Report(ReportKind Kind, Collider2D A, Collider2D B, Vector2 Point, Vector2 NormalAToB);
