@@ -41,6 +41,9 @@ internal sealed class SaveFile(string path)
         }
     }
 
+    /// <summary>The file's trouble has been logged already: writes fail quietly until one gets through.</summary>
+    public void Reported() => _failing = true;
+
     public void Close()
     {
         _handle?.Dispose();

@@ -9,6 +9,14 @@ internal sealed class SaveHeroFormat() : SaveRecordFormat<SaveHero>("SaveHero",
     SaveMember.Array("dameOwen", PrimitiveTypeCode.Double),
     SaveMember.Array("dameUpgrade", PrimitiveTypeCode.Double))
 {
+    public override string? Fault(SaveHero record) =>
+        SaveValues.Check("level", record.level, SaveValues.IsLevel)
+        ?? SaveValues.Check("costUpgrade", record.costUpgrade, SaveValues.IsAmount)
+        ?? SaveValues.Check("costUnlock", record.costUnlock, SaveValues.IsAmount)
+        ?? SaveValues.Check("costRe", record.costRe, SaveValues.IsAmount)
+        ?? SaveValues.Check("dameOwen", record.dameOwen, SaveValues.IsAmount)
+        ?? SaveValues.Check("dameUpgrade", record.dameUpgrade, SaveValues.IsAmount);
+
     protected override void WriteValues(SaveHero record, NrbfWriter writer)
     {
         writer.WriteArrayReference(record.unlock);

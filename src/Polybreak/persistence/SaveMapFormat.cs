@@ -11,6 +11,22 @@ internal sealed class SaveMapFormat() : SaveRecordFormat<SaveMap>("SaveMap",
     SaveMember.Array("scaleY", PrimitiveTypeCode.Single),
     SaveMember.Array("scaleZ", PrimitiveTypeCode.Single))
 {
+    /// <summary>Scales far from the field's sizes give the physics a degenerate or boundless collider.</summary>
+    private const float MinScale = 0.05f;
+    private const float MaxScale = 20f;
+
+    public override string? Fault(SaveMap record) =>
+        SaveValues.Check("id", record.id, id => id >= 0)
+        ?? SaveValues.Check("totalHp", record.totalHp, SaveValues.IsAmount)
+        ?? SaveValues.Check("hp", record.hp, SaveValues.IsAmount)
+        ?? SaveValues.Check("posX", record.posX, float.IsFinite)
+        ?? SaveValues.Check("posY", record.posY, float.IsFinite)
+        ?? SaveValues.Check("scaleX", record.scaleX, IsScale)
+        ?? SaveValues.Check("scaleY", record.scaleY, IsScale)
+        ?? SaveValues.Check("scaleZ", record.scaleZ, IsScale);
+
+    private static bool IsScale(float value) => value is >= MinScale and <= MaxScale;
+
     protected override void WriteValues(SaveMap record, NrbfWriter writer)
     {
         writer.WriteInt32(record.countShape);

@@ -28,6 +28,12 @@ internal abstract class SaveRecordFormat<T> where T : class
     /// <exception cref="InvalidDataException">The bytes hold no readable record of this class.</exception>
     public T Read(byte[] bytes, int length) => ReadValues(SaveRecordReader.Open(bytes, length, ClassName));
 
+    /// <summary>
+    /// Why the game cannot take <paramref name="record"/> into play (a value no game in play holds), or null.
+    /// Reading does not ask this: a file keeps whatever values were saved, bit for bit.
+    /// </summary>
+    public abstract string? Fault(T record);
+
     protected abstract void WriteValues(T record, NrbfWriter writer);
 
     protected abstract T ReadValues(SaveRecordReader reader);

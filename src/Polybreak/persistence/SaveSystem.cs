@@ -28,17 +28,14 @@ public static class SaveSystem
         }
     }
 
-    public static T? LoadData<T>(string path) where T : class
-    {
-        var format = SaveFormats.For<T>();
-        if (Directory.Exists(path)) return Recover(format, path, "a folder is in its place", isFile: false);
-        if (!File.Exists(path))
-        {
-            Log.Error("Save file not found in" + path);
-            return null;
-        }
-        return TryRead(format, path, out _, out _, out string reason) ?? Recover(format, path, reason, isFile: true);
-    }
+    /// <summary>The record in the file, whatever values it holds; a file that does not read goes to <c>Recover</c>.</summary>
+    public static T? LoadData<T>(string path) where T : class => Load<T>(path, inPlay: false);
+
+    /// <summary>
+    /// The record in the file for the game to take into play: one holding a value no game in play has (a non-number,
+    /// a negative amount, a fractional level) counts as damaged, like a file that does not read.
+    /// </summary>
+    public static T? LoadForPlay<T>(string path) where T : class => Load<T>(path, inPlay: true);
 
     /// <summary>
     /// Copies every save file that reads as its record to NAME.bak; called once at start, after the files loaded.
@@ -62,11 +59,23 @@ public static class SaveSystem
         }
     }
 
+    private static T? Load<T>(string path, bool inPlay) where T : class
+    {
+        var format = SaveFormats.For<T>();
+        if (Directory.Exists(path)) return Recover(format, path, "a folder is in its place", isFile: false, inPlay);
+        if (!File.Exists(path))
+        {
+            Log.Error("Save file not found in" + path);
+            return null;
+        }
+        return TryRead(format, path, inPlay, out _, out _, out string reason) ?? Recover(format, path, reason, isFile: true, inPlay);
+    }
+
     private static void KeepBackup<T>(SaveRecordFormat<T> format, string path) where T : class
     {
         if (!File.Exists(path)) return;
         // Only a file that reads as its record may replace the backup; a damaged one is reported by its load.
-        if (TryRead(format, path, out var bytes, out int length, out _) is null) return;
+        if (TryRead(format, path, inPlay: false, out var bytes, out int length, out _) is null) return;
         try
         {
             FileBytes.Replace(path + ".bak", bytes.AsSpan(0, length));
@@ -77,8 +86,8 @@ public static class SaveSystem
         }
     }
 
-    /// <summary>The record in the file at <paramref name="path"/>, or null with the reason it cannot be read.</summary>
-    private static T? TryRead<T>(SaveRecordFormat<T> format, string path, out byte[] bytes, out int length, out string reason)
+    /// <summary>The record in the file at <paramref name="path"/>, or null with the reason it cannot be read or played.</summary>
+    private static T? TryRead<T>(SaveRecordFormat<T> format, string path, bool inPlay, out byte[] bytes, out int length, out string reason)
         where T : class
     {
         bytes = [];
@@ -87,8 +96,8 @@ public static class SaveSystem
         {
             bytes = FileBytes.Read(path, out length);
             var record = format.Read(bytes, length);
-            reason = "";
-            return record;
+            reason = (inPlay ? format.Fault(record) : null) ?? "";
+            return reason.Length == 0 ? record : null;
         }
         catch (Exception e)
         {
@@ -97,11 +106,20 @@ public static class SaveSystem
         }
     }
 
-    private static T? Recover<T>(SaveRecordFormat<T> format, string path, string reason, bool isFile) where T : class
+    private static T? Recover<T>(SaveRecordFormat<T> format, string path, string reason, bool isFile, bool inPlay) where T : class
     {
         string aside = path + ".corrupt";
         string kept = "";
-        if (isFile)
+        if (!isFile)
+        {
+            // The folder is left alone, and no save can replace it: this error is the one the file gets.
+            lock (Sync)
+            {
+                if (!Files.TryGetValue(path, out var file)) Files.Add(path, file = new SaveFile(path));
+                file.Reported();
+            }
+        }
+        else
         {
             lock (Sync)
             {
@@ -122,7 +140,7 @@ public static class SaveSystem
 
         string backup = path + ".bak";
         if (!File.Exists(backup)) return null;
-        var record = TryRead(format, backup, out var bytes, out int length, out string backupReason);
+        var record = TryRead(format, backup, inPlay, out var bytes, out int length, out string backupReason);
         if (record is null)
         {
             Log.Warning($"Backup {backup} cannot be read either ({backupReason})");

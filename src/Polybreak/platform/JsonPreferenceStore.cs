@@ -9,6 +9,9 @@ namespace Polybreak.Platform;
 /// </summary>
 public sealed class JsonPreferenceStore : IPreferenceStore
 {
+    /// <summary>A few keys take a few hundred bytes; a longer file is damaged and is not read into memory.</summary>
+    private const long MaxFileLength = 64 * 1024;
+
     private readonly string _path;
     private readonly ILog _log;
     private readonly Dictionary<string, JsonElement> _values = new(StringComparer.Ordinal);
@@ -51,18 +54,32 @@ public sealed class JsonPreferenceStore : IPreferenceStore
 
     private void Load()
     {
+        if (Directory.Exists(_path))
+        {
+            // Left alone; no save can replace it, so this error is the one the file gets.
+            _log.Error($"Preferences file {_path} cannot be read (a folder is in its place); starting with defaults");
+            _writeFailed = true;
+            return;
+        }
         if (!File.Exists(_path)) return;
         try
         {
+            long length = new FileInfo(_path).Length;
+            if (length > MaxFileLength) throw new InvalidDataException($"it is {length} bytes long");
             ReadOnlyMemory<byte> bytes = File.ReadAllBytes(_path);
             // A file saved by a text editor may start with a byte-order mark; the parser refuses one.
             if (bytes.Span.StartsWith("\uFEFF"u8)) bytes = bytes[3..];
             using var doc = JsonDocument.Parse(bytes);
             if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("root is not an object");
             foreach (var p in doc.RootElement.EnumerateObject())
+            {
+                // The parser lets bad UTF-8 and lone surrogates through in names and texts: decode them now,
+                // so they count as the file's damage instead of throwing when the game reads a key.
+                if (p.Value.ValueKind == JsonValueKind.String) _ = p.Value.GetString();
                 _values[p.Name] = p.Value.Clone();
+            }
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidDataException or InvalidOperationException)
         {
             _log.Error($"Preferences file {_path} cannot be read ({e.Message}); starting with defaults");
             _values.Clear();
@@ -96,6 +113,8 @@ public sealed class JsonPreferenceStore : IPreferenceStore
         {
             if (!_writeFailed) _log.Error($"Preferences file {_path} cannot be written: {e.Message}");
             _writeFailed = true;
+            try { File.Delete(tmp); }
+            catch (Exception left) when (left is IOException or UnauthorizedAccessException) { }
         }
     }
 }

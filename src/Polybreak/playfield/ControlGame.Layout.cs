@@ -10,6 +10,7 @@ public sealed partial class ControlGame
 {
     private const int GridRows = 5;
     private const int GridColumns = 5;
+    private const double HugeBudgetScale = 64;
 
     /// <summary>Lays out a new level from the current budget and saves the field.</summary>
     private void SpawnShape()
@@ -23,9 +24,14 @@ public sealed partial class ControlGame
         int n = gm.countShape;
         if (n > 0)
         {
+            // Near the top of the double range the spread's sum overflows. The split on a budget scaled down
+            // by a power of two is exact, so it gives the same HP wherever the plain one stays finite.
+            double unit = gm.totalHp > double.MaxValue / HugeBudgetScale ? HugeBudgetScale : 1;
+            double totalHp = gm.totalHp / unit;
+            double deviantHp = gm.deviantHp / unit;
             double s = 0;
-            for (int b = 0; b < n; b++) s += gm.deviantHp * b;
-            double baseHp = (gm.totalHp - s / n) / n;
+            for (int b = 0; b < n; b++) s += deviantHp * b;
+            double baseHp = (totalHp - s / n) / n;
             var random = Services.Random;
             for (int c = 0; c < gm.countShape; c++)
             {
@@ -47,7 +53,7 @@ public sealed partial class ControlGame
                 float scale = ScaleBG.scaleX;
                 var shape = shapeObject.GetRequired<ControlShape>();
                 shape.scale = gm.countShape == 1 ? new Vector3(2f * scale) : new Vector3(scale);
-                double hp = LevelBudget.R(baseHp + gm.deviantHp * c / n);
+                double hp = LevelBudget.R(baseHp + deviantHp * c / n) * unit;
                 shape.id = k;
                 shape.txtHp = label.GetRequired<Text>();
                 shape.totalHp = hp;
@@ -106,8 +112,8 @@ public sealed partial class ControlGame
 
     public void LoadDataShape()
     {
-        if (!File.Exists(Paths.Shape)) return;
-        var map = SaveSystem.LoadData<SaveMap>(Paths.Shape);
+        if (!Path.Exists(Paths.Shape)) return;
+        var map = SaveSystem.LoadForPlay<SaveMap>(Paths.Shape);
         if (map is null)
         {
             // An unreadable field starts the level afresh rather than leaving it empty for good.

@@ -19,12 +19,15 @@ public sealed partial class ControlTop : Component
     {
         var gm = GameManager.ins;
         txtLevel.Value = "Lvl " + (gm.level + 1).ToString("F0", CultureInfo.InvariantCulture);
-        sliderLevel.MaxValue = (float)gm.totalHp;
+        sliderLevel.MaxValue = Held((float)gm.totalHp);
     }
+
+    /// <summary>The slider is single precision: amounts past its range hold at its largest value, never endless.</summary>
+    private static float Held(float value) => Math.Min(value, float.MaxValue);
 
     public void UpdateSliderLevel(double amount)
     {
-        float v = sliderLevel.Value + (float)amount;
+        float v = Held(sliderLevel.Value + (float)amount);
         sliderLevel.Value = v;
         GameManager.ins.valueSlider = v;
         GameManager.ins.MoneyAndLevel();

@@ -37,7 +37,7 @@ public sealed class GameManager : Component
 
     public void AddMoney(double value)
     {
-        money += value;
+        money = Held(money + value);
         ctrl.ConvertTextHp(money, ctrl.topObj.txtCoin);
         var shop = UI.ins?.barHeroes?.heroShop;
         if (shop is not null)
@@ -53,8 +53,9 @@ public sealed class GameManager : Component
 
     public void LoadHeroes()
     {
-        if (!File.Exists(Paths.Hero)) return;
-        var save = SaveSystem.LoadData<SaveHero>(Paths.Hero);
+        // A folder in the file's place is still the save's business: the load reports it.
+        if (!Path.Exists(Paths.Hero)) return;
+        var save = SaveSystem.LoadForPlay<SaveHero>(Paths.Hero);
         if (save is null) return;
         // A file from a build with fewer heroes fills the heroes it has; the rest keep their table values.
         int n = Math.Min(dataHeroes.Length, ShortestArray(save));
@@ -73,9 +74,9 @@ public sealed class GameManager : Component
 
     public void LoadHp()
     {
-        if (File.Exists(Paths.Hp))
+        if (Path.Exists(Paths.Hp))
         {
-            var save = SaveSystem.LoadData<SaveHp>(Paths.Hp);
+            var save = SaveSystem.LoadForPlay<SaveHp>(Paths.Hp);
             if (save is not null)
             {
                 totalHp = save.hp;
@@ -88,13 +89,13 @@ public sealed class GameManager : Component
 
     public void LoadInventory()
     {
-        if (File.Exists(Paths.Inventory))
+        if (Path.Exists(Paths.Inventory))
         {
-            var save = SaveSystem.LoadData<SaveInventory>(Paths.Inventory);
+            var save = SaveSystem.LoadForPlay<SaveInventory>(Paths.Inventory);
             if (save is not null)
             {
                 money = save.money;
-                valueSlider = save.valueSlider;
+                valueSlider = Math.Min(save.valueSlider, float.MaxValue);
             }
         }
         var top = ctrl.topObj;
@@ -134,6 +135,9 @@ public sealed class GameManager : Component
             Services.Log.Error($"Save file {path} cannot be deleted: {e.Message}");
         }
     }
+
+    /// <summary>Money past the range of a double holds at the largest finite amount; a non-number leaves it as it was.</summary>
+    private double Held(double sum) => double.IsNaN(sum) ? money : Math.Clamp(sum, -double.MaxValue, double.MaxValue);
 
     private static int ShortestArray(SaveHero s) =>
         Math.Min(s.unlock.Length, Math.Min(s.level.Length, Math.Min(s.costUpgrade.Length, Math.Min(s.costUnlock.Length,
