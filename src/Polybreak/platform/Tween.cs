@@ -21,8 +21,8 @@ public sealed class Tween
         Ease = ease;
     }
 
-    public Vector3 Target { get; }
-    public float Duration { get; }
+    public Vector3 Target { get; private set; }
+    public float Duration { get; private set; }
     public bool Snapping { get; }
     public Ease Ease { get; }
     public float Elapsed { get; private set; }
@@ -38,6 +38,20 @@ public sealed class Tween
 
     /// <summary>Stops the animation where it is; its completion never runs.</summary>
     public void Kill() => IsKilled = true;
+
+    /// <summary>True while its runner holds it, finished or not; the runner lets go at its next advance after the end.</summary>
+    internal bool Held { get; set; }
+
+    /// <summary>Starts over towards a new target, from the value at its next advance, keeping its completion.</summary>
+    internal void Reset(Vector3 target, float duration)
+    {
+        Target = target;
+        Duration = duration;
+        Elapsed = 0f;
+        _begun = false;
+        IsComplete = false;
+        IsKilled = false;
+    }
 
     /// <returns>true while the animation still runs.</returns>
     internal bool Advance(float dt)

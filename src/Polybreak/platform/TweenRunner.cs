@@ -36,8 +36,20 @@ public sealed class TweenRunner
     public Tween Custom(Func<Vector3> get, Action<Vector3> set, Vector3 to, float duration, Ease ease = Ease.Linear) =>
         Add(new Tween(get, set, to, duration, false, ease));
 
+    /// <summary>
+    /// Runs an animation this runner made again towards <paramref name="to"/>, from the value at its next
+    /// advance: one still running starts over, one that ended runs once more. An object animated at every
+    /// hit keeps one animation this way instead of making one per hit.
+    /// </summary>
+    public Tween Restart(Tween tween, Vector3 to, float duration)
+    {
+        tween.Reset(to, duration);
+        return tween.Held ? tween : Add(tween);
+    }
+
     private Tween Add(Tween tween)
     {
+        tween.Held = true;
         _added.Add(tween);
         return tween;
     }
@@ -53,7 +65,9 @@ public sealed class TweenRunner
         for (int i = 0; i < _running.Count; i++)
         {
             var t = _running[i];
-            if (t.Advance(dt)) _running[write++] = t;
+            // A completion may have restarted its own animation: that one runs on.
+            if (t.Advance(dt) || (!t.IsComplete && !t.IsKilled)) _running[write++] = t;
+            else t.Held = false;
         }
         _running.RemoveRange(write, _running.Count - write);
     }

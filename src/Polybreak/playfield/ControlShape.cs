@@ -23,10 +23,8 @@ public sealed class ControlShape : Component
     internal Vector3 posText;
     public GameObject shadow = null!;
 
-    // The hit pulse's value animation, made once per shape rather than once per hit.
-    private Func<Vector3>? readScale;
-    private Action<Vector3>? writeScale;
-    private Action? endPulse;
+    // The hit pulse's value animation, made once per shape and restarted at every hit.
+    private Tween? pulse;
 
     public void OnActive()
     {
@@ -87,10 +85,10 @@ public sealed class ControlShape : Component
 
     private void Pulse()
     {
-        readScale ??= () => Transform.LocalScale;
-        writeScale ??= v => Transform.LocalScale = v;
-        endPulse ??= () => Transform.LocalScale = scale;
-        Scene.Tweens.Custom(readScale, writeScale, scale + PulseGrowth, PulseSeconds, Ease.OutQuad).OnComplete(endPulse);
+        if (pulse is null)
+            pulse = Scene.Tweens.Custom(() => Transform.LocalScale, v => Transform.LocalScale = v, scale + PulseGrowth, PulseSeconds, Ease.OutQuad)
+                .OnComplete(() => Transform.LocalScale = scale);
+        else Scene.Tweens.Restart(pulse, scale + PulseGrowth, PulseSeconds);
     }
 
     public void ConvertTextHp(double hp, Text txtHp)

@@ -15,6 +15,7 @@ public sealed class ControlSlash : Component
     public Rigidbody2D r2D = null!;
     public CircleCollider2D col2D = null!;
     private ControlGame ctrl = null!;
+    private Tween? follow;
 
     public override void OnEnable()
     {
@@ -59,6 +60,11 @@ public sealed class ControlSlash : Component
         col2D.Enabled = true;
     }
 
-    private void MoveTo(Vector3 point) =>
-        Scene.Tweens.MoveBody(r2D, new Vector2(point.X, point.Y), FollowSeconds, snapping: false);
+    // The finger moves every frame: one follow animation, restarted towards each new point.
+    private void MoveTo(Vector3 point)
+    {
+        var to = new Vector2(point.X, point.Y);
+        if (follow is null) follow = Scene.Tweens.MoveBody(r2D, to, FollowSeconds, snapping: false);
+        else Scene.Tweens.Restart(follow, new Vector3(to, 0f), FollowSeconds);
+    }
 }

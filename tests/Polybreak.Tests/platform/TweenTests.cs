@@ -96,4 +96,44 @@ public sealed class TweenTests : IDisposable
         Assert.Equal(Vector3.Zero, _o.Transform.LocalScale);
         Assert.Equal(1, done);
     }
+
+    [Fact]
+    public void ARestartedAnimationStartsOverFromWhereItIsAndCompletesOnceMore()
+    {
+        int done = 0;
+        var tween = _f.Scene.Tweens.MoveY(_o.Transform, 5f, 0.4f, Ease.Linear).OnComplete(() => done++);
+        _f.Frames(2, Dt);
+        Assert.Equal(3.5f, _o.Transform.Position.Y, 4);
+
+        // Still running: it starts over from 3.5 and is advanced once a frame, not twice.
+        _f.Scene.Tweens.Restart(tween, new Vector3(0f, -0.5f, 0f), 0.4f);
+        _f.Frames(1, Dt);
+        Assert.Equal(2.5f, _o.Transform.Position.Y, 4);
+        _f.Frames(3, Dt);
+        Assert.Equal(1, done);
+        Assert.Equal(-0.5f, _o.Transform.Position.Y);
+
+        // Ended: it runs again.
+        _f.Scene.Tweens.Restart(tween, new Vector3(0f, 1.5f, 0f), 0.2f);
+        _f.Frames(5, Dt);
+        Assert.Equal(2, done);
+        Assert.Equal(1.5f, _o.Transform.Position.Y);
+        Assert.Equal(0, _f.Scene.Tweens.Count);
+    }
+
+    [Fact]
+    public void AnAnimationRestartedFromItsOwnCompletionRunsAgain()
+    {
+        int done = 0;
+        Tween? tween = null;
+        tween = _f.Scene.Tweens.MoveY(_o.Transform, 4f, 0.2f, Ease.Linear).OnComplete(() =>
+        {
+            if (++done == 1) _f.Scene.Tweens.Restart(tween!, new Vector3(0f, 0f, 0f), 0.2f);
+        });
+
+        _f.Frames(6, Dt);
+
+        Assert.Equal(2, done);
+        Assert.Equal(0f, _o.Transform.Position.Y);
+    }
 }
