@@ -3,8 +3,9 @@ using Polybreak.Persistence;
 namespace Polybreak.Comforts;
 
 /// <summary>
-/// Reads a save file's bytes with the save system's safe reader and checks that the values are ones this
-/// game writes, so a foreign or doctored file never reaches the game's loaders.
+/// Reads a save file's bytes with the save system's safe reader and checks them as the game checks a file
+/// it takes into play, and that its lists hang together, so a foreign or doctored file never reaches the
+/// game's loaders (which would set it aside and quietly start from a backup or afresh).
 /// </summary>
 internal static class SaveRecordCheck
 {
@@ -19,8 +20,8 @@ internal static class SaveRecordCheck
             return name switch
             {
                 SaveFileSet.Hero => Hero(SaveFormats.Hero.Read(bytes, length)),
-                SaveFileSet.Hp => Hp(SaveFormats.Hp.Read(bytes, length)),
-                SaveFileSet.Inventory => Inventory(SaveFormats.Inventory.Read(bytes, length)),
+                SaveFileSet.Hp => SaveFormats.Hp.Fault(SaveFormats.Hp.Read(bytes, length)),
+                SaveFileSet.Inventory => SaveFormats.Inventory.Fault(SaveFormats.Inventory.Read(bytes, length)),
                 SaveFileSet.Shape => Map(SaveFormats.Map.Read(bytes, length)),
                 _ => "it is not a save file",
             };
@@ -37,22 +38,8 @@ internal static class SaveRecordCheck
         int n = s.unlock.Length;
         if (n == 0 || n > MaxHeroes) return $"it holds {n} heroes";
         double[][] values = [s.level, s.costUpgrade, s.costUnlock, s.costRe, s.dameOwen, s.dameUpgrade];
-        foreach (var array in values)
-        {
-            if (array.Length != n) return "its hero lists differ in length";
-            if (array.Any(double.IsNaN)) return "a hero holds a value that is not a number";
-        }
-        return null;
+        return values.Any(a => a.Length != n) ? "its hero lists differ in length" : SaveFormats.Hero.Fault(s);
     }
-
-    private static string? Hp(SaveHp s)
-    {
-        if (!double.IsFinite(s.level) || s.level < 0 || s.level != Math.Floor(s.level)) return "its level is not a whole number from 0 up";
-        return double.IsNaN(s.hp) || double.IsNaN(s.deviantHp) ? "its level budget is not a number" : null;
-    }
-
-    private static string? Inventory(SaveInventory s) =>
-        double.IsNaN(s.money) || double.IsNaN(s.valueSlider) ? "its money is not a number" : null;
 
     private static string? Map(SaveMap s)
     {
@@ -61,8 +48,6 @@ internal static class SaveRecordCheck
         if (s.id.Length != n || s.totalHp.Length != n || s.hp.Length != n || s.posX.Length != n || s.posY.Length != n
             || s.scaleX.Length != n || s.scaleY.Length != n || s.scaleZ.Length != n)
             return "its shape lists differ from its shape count";
-        if (s.hp.Any(double.IsNaN) || s.totalHp.Any(double.IsNaN)) return "a shape's HP is not a number";
-        float[][] places = [s.posX, s.posY, s.scaleX, s.scaleY, s.scaleZ];
-        return places.Any(a => a.Any(v => !float.IsFinite(v))) ? "a shape lies outside the field" : null;
+        return SaveFormats.Map.Fault(s);
     }
 }

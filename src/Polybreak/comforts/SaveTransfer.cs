@@ -48,6 +48,11 @@ public sealed class SaveTransfer : Component
     {
         UI.ins?.Click();
         if (Scene.RestartRequested || !TryTypedPath(out string? typed)) return;
+        if (typed is not null && !Path.Exists(typed))
+        {
+            Say($"There is no file or folder at {typed}.", bad);
+            return;
+        }
         string? file = typed is null ? SaveArchive.NewestExport(ExportsFolder)
             : Directory.Exists(typed) ? SaveArchive.NewestExport(typed)
             : typed;

@@ -132,6 +132,24 @@ public sealed class SaveTransferTests
         Assert.False(g.Scene.RestartRequested);
     }
 
+    [Fact]
+    public void Importing_from_a_path_that_holds_nothing_says_so_and_changes_nothing()
+    {
+        using var g = new HostedGame();
+        using var elsewhere = new TempFolder();
+        var before = FilesIn(g.DataFolder);
+        var card = OpenSaveFile(g);
+        g.Click("Import", card);
+        Assert.Contains("no exported save", Transfer(g).message.Value.Replace("\n", " "), StringComparison.Ordinal);
+        TypePath(g, card, Path.Combine(elsewhere.Path, "missing"));
+        g.Click("Import", card);
+
+        Assert.Contains("no file or folder", Transfer(g).message.Value.Replace("\n", " "), StringComparison.Ordinal);
+        Assert.Equal(Theme.Bad, Transfer(g).message.Color);
+        Assert.False(g.Scene.RestartRequested);
+        Assert.Equal(before, FilesIn(g.DataFolder));
+    }
+
     [Theory]
     [InlineData("truncated")]
     [InlineData("foreign")]
@@ -200,19 +218,31 @@ public sealed class SaveTransferTests
         Assert.Contains("hostile.zip", e.Message, StringComparison.Ordinal);
     }
 
-    [Fact]
-    public void A_save_file_the_game_would_not_write_is_refused_before_it_reaches_the_game()
+    [Theory]
+    [InlineData("Hp.fun", "level")]
+    [InlineData("Shape.fun", "scale")]
+    public void A_save_file_the_game_would_set_aside_is_refused_before_it_reaches_the_game(string file, string named)
     {
         using var g = new HostedGame();
         using var folder = new TempFolder();
         var good = Entries(SaveArchive.Export(folder.Path, g.Test.Preferences, g.Test.Clock.Now));
-        g.State.level = 2.5;
-        g.State.SaveHp();
-        string path = Path.Combine(folder.Path, "fraction.zip");
-        File.WriteAllBytes(path, Zip(("manifest.json", good["manifest.json"]), ("Hp.fun", File.ReadAllBytes(Paths.Hp))));
+        if (file == "Hp.fun")
+        {
+            g.State.level = 2.5;
+            g.State.SaveHp();
+        }
+        else
+        {
+            g.Ctrl.listShape[0].scale = System.Numerics.Vector3.Zero;
+            g.Ctrl.SaveDataShape();
+        }
+        string path = Path.Combine(folder.Path, "doctored.zip");
+        var entries = good.Select(e => (e.Key, e.Key == file ? File.ReadAllBytes(Path.Combine(g.DataFolder, file)) : e.Value)).ToArray();
+        File.WriteAllBytes(path, Zip(entries));
 
         var e = Assert.Throws<SaveArchiveException>(() => SaveArchive.Read(path));
-        Assert.Contains("level", e.Message, StringComparison.Ordinal);
+        Assert.Contains(file, e.Message, StringComparison.Ordinal);
+        Assert.Contains(named, e.Message, StringComparison.Ordinal);
     }
 
     [Fact]
