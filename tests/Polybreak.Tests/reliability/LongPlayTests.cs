@@ -14,6 +14,7 @@ namespace Polybreak.Tests.Reliability;
 [Trait("Category", "Reliability")]
 public sealed class LongPlayTests(ITestOutputHelper output) : IDisposable
 {
+    private const int LastLevel = 1300;
     private const int CheckEvery = 50;
 
     private readonly string _folder = Directory.CreateTempSubdirectory("polybreak-long-").FullName;
@@ -27,14 +28,20 @@ public sealed class LongPlayTests(ITestOutputHelper output) : IDisposable
     [Fact]
     public void Play_past_the_range_of_a_double_keeps_every_amount_text_and_save_sound()
     {
-        int target = ReliabilityScale.SoakLevels;
+        int played = Math.Min(ReliabilityScale.SoakLevels, LastLevel);
         int heldFrom = -1;
         using (var game = new TestGame(_folder, SavedGame.Seed))
         {
             game.Frames(1);
             for (int id = 1; id < game.State.dataHeroes.Length; id++) game.Ctrl.SpawnHero(id);
             game.State.SaveHeroes();
-            while (game.State.level < target)
+            // The levels before the played ones are worked out by the level step alone: the budget is all they change.
+            for (int level = 1; level < LastLevel - played; level++)
+            {
+                game.State.level = level;
+                game.State.CaculatorLevel();
+            }
+            while (game.State.level < LastLevel)
             {
                 SavedGame.ClearLevel(game);
                 game.Frames(2);
@@ -53,14 +60,14 @@ public sealed class LongPlayTests(ITestOutputHelper output) : IDisposable
 
         using var again = new TestGame(_folder, SavedGame.Seed + 1);
         again.Frames(1);
-        Assert.Equal(target, again.State.level);
+        Assert.Equal(LastLevel, again.State.level);
         Assert.Equal(double.MaxValue, again.State.money);
         Assert.Empty(again.Log.Messages("ERROR"));
         HitEveryShape(again);
         again.Frames(30);
         Check(again, "after the restart");
-        output.WriteLine($"reached level {target}; the budget held at the largest double from level {heldFrom}");
-        Assert.InRange(heldFrom, 1, target);
+        output.WriteLine($"played {played} levels up to level {LastLevel}; the budget held at the largest double from level {heldFrom}");
+        Assert.InRange(heldFrom, LastLevel - played, LastLevel);
     }
 
     /// <summary>A tap on every shape through the real input, so damage numbers and labels show the largest amounts.</summary>
