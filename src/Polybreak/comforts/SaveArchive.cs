@@ -85,9 +85,10 @@ public static class SaveArchive
                 File.WriteAllBytes(temporary, bytes);
                 staged.Add((temporary, path));
             }
+            foreach (var (temporary, path) in staged) File.Move(temporary, path, overwrite: true);
+            // Only once every file of the import is in place do the ones it lacks go.
             foreach (var name in SaveFileSet.Names)
                 if (!save.Files.ContainsKey(name) && File.Exists(SaveFileSet.PathOf(name))) File.Delete(SaveFileSet.PathOf(name));
-            foreach (var (temporary, path) in staged) File.Move(temporary, path, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -74,8 +74,10 @@ public sealed class SaveTransferTests
 
         g.Click("Close", card);
         g.ClearLevel();
+        g.Press(Key.Digit1);
         g.Click(g.Menus.barHeroes.heroShop[0]);
         var replaced = Capture(g);
+        Assert.NotEqual(exported.Heroes, replaced.Heroes);
         var replacedHp = File.ReadAllBytes(Paths.Hp);
         Assert.NotEqual(exported, replaced);
 
@@ -130,6 +132,27 @@ public sealed class SaveTransferTests
         Assert.Contains("full path", Transfer(g).message.Value.Replace("\n", " "), StringComparison.Ordinal);
         Assert.Equal(before, FilesIn(g.DataFolder));
         Assert.False(g.Scene.RestartRequested);
+    }
+
+    [Fact]
+    public void A_save_file_the_export_did_not_hold_is_gone_after_the_import()
+    {
+        using var g = new HostedGame();
+        var fresh = Capture(g);
+        var card = OpenSaveFile(g);
+        g.Click("Export", card);
+        g.Click("Close", card);
+        Assert.False(File.Exists(Paths.Hero));
+        g.Press(Key.Digit1);
+        g.Click(g.Menus.barHeroes.heroShop[0]);
+        Assert.True(File.Exists(Paths.Hero));
+
+        card = OpenSaveFile(g);
+        g.Click("Import", card);
+        g.Frames(2);
+
+        Assert.False(File.Exists(Paths.Hero));
+        Assert.Equal(fresh.Heroes, Capture(g).Heroes);
     }
 
     [Fact]
