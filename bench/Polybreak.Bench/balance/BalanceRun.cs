@@ -1,6 +1,8 @@
+using System.Globalization;
 using Polybreak.Autoplay;
 using Polybreak.Platform;
 using Polybreak.Scenes;
+using Polybreak.State;
 
 namespace Polybreak.Bench.Balance;
 
@@ -8,10 +10,14 @@ namespace Polybreak.Bench.Balance;
 internal static class BalanceRun
 {
     public const float Dt = 1f / 30f;
+    public const string PurchaseHeader = "seconds,level,hero,kind";
 
-    public sealed record Result(AutoplayPolicy Policy, int Seed, double Seconds, IReadOnlyList<ProgressRow> Rows, int Purchases, double FirstPurchaseSeconds, double LongestPurchaseGapSeconds, string Summary);
-
-    public static Result Play(AutoplayPolicy policy, int seed, double hours, int stopAtLevel, TextWriter? csv)
+    /// <summary>
+    /// Plays <paramref name="hours"/> of simulated time. Writes one progress row per level cleared to
+    /// <paramref name="progress"/> and one row per change in the shop to <paramref name="purchases"/>:
+    /// what the player got, watched from the records, not from the bot's own count of clicks.
+    /// </summary>
+    public static string Play(AutoplayPolicy policy, int seed, double hours, TextWriter progress, TextWriter purchases)
     {
         var folder = Directory.CreateTempSubdirectory("polybreak-balance-").FullName;
         try
@@ -31,27 +37,29 @@ internal static class BalanceRun
                 DataFolder = folder,
             };
             var game = GameScene.Create(services);
-            var player = new AutoPlayer(game.Scene, policy, csv);
+            var player = new AutoPlayer(game.Scene, policy, progress);
+            var heroes = GameManager.ins.dataHeroes;
+            var seen = heroes.Select(h => (h.unlock, h.level)).ToArray();
+            purchases.WriteLine(PurchaseHeader);
             double limit = hours * 3600;
-            double firstPurchase = double.NaN, lastPurchase = 0, longestGap = 0;
-            int purchases = 0;
             while (game.Scene.Time < limit)
             {
                 player.Drive(input);
                 game.Frame(Dt);
                 clock.Advance(TimeSpan.FromSeconds(Dt));
                 player.Observe();
-                if (player.Purchases != purchases)
+                for (int i = 0; i < heroes.Length; i++)
                 {
-                    purchases = player.Purchases;
-                    double now = game.Scene.Time;
-                    if (double.IsNaN(firstPurchase)) firstPurchase = now;
-                    if (Polybreak.State.GameManager.ins.level < 60) longestGap = Math.Max(longestGap, now - lastPurchase);
-                    lastPurchase = now;
+                    var h = heroes[i];
+                    if (h.unlock == seen[i].unlock && h.level == seen[i].level) continue;
+                    string kind = h.unlock != seen[i].unlock ? (h.typeUnlock == TypeUnlock.Cost ? "unlock" : "video") : "upgrade";
+                    purchases.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{game.Scene.Time:0.###},{GameManager.ins.level},{i},{kind}"));
+                    seen[i] = (h.unlock, h.level);
                 }
-                if (Polybreak.State.GameManager.ins.level >= stopAtLevel) break;
             }
-            return new Result(policy, seed, game.Scene.Time, player.Rows.ToArray(), purchases, firstPurchase, longestGap, player.Summary());
+            progress.Flush();
+            purchases.Flush();
+            return player.Summary();
         }
         finally
         {

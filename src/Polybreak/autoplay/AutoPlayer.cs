@@ -63,7 +63,7 @@ public sealed class AutoPlayer(Scene scene, AutoplayPolicy policy, TextWriter? p
         if (gm.level <= _lastLevel) return;
         _lastLevel = gm.level;
         var row = new ProgressRow(scene.Time, (int)gm.level, gm.money, gm.dataHeroes.Count(h => h.unlock) - 1,
-            gm.dataHeroes[0].dameOwen, gm.dataHeroes.Skip(1).Where(h => h.unlock).Sum(h => h.dameOwen));
+            gm.dataHeroes[0].dameOwen, gm.dataHeroes.Skip(1).Where(h => h.unlock).Sum(h => h.dameOwen), gm.totalHp);
         _rows.Add(row);
         if (progress is null) return;
         if (!_headerWritten)
