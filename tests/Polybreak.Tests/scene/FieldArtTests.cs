@@ -1,3 +1,4 @@
+using Polybreak.Platform;
 using Polybreak.Scenes;
 
 namespace Polybreak.Tests.Scenes;
@@ -8,10 +9,14 @@ public sealed class FieldArtTests
     public void Every_ball_looks_different_from_every_other()
     {
         var looks = Enumerable.Range(1, 52)
-            .Select(id => string.Join("|", HeroArt.Ball(id).Layers.Select(l => l.GetType().Name + l.Fill)))
+            .Select(id => string.Join("|", HeroArt.Ball(id).Layers.Select(Look)))
             .ToHashSet();
         Assert.Equal(52, looks.Count);
     }
+
+    // A layer's kind, colour and, for a polygon, its outline: a stripe and a star of one colour differ.
+    private static string Look(PictureLayer layer) =>
+        layer is PolygonLayer polygon ? "Polygon" + layer.Fill + string.Join(";", polygon.Points) : layer.ToString();
 
     [Fact]
     public void The_eight_shapes_have_eight_different_outlines_and_each_shadow_is_its_silhouette()
