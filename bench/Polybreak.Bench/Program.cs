@@ -22,6 +22,8 @@ public static class Program
                 return Persistence.SaveCostProgram.Run(rest);
             case "kill":
                 return Persistence.KillTestProgram.Run(rest);
+            case "soak":
+                return Reliability.SoakProgram.Run(rest);
             // The report starts these in processes of their own.
             case "memory-child":
                 return Memory.MemoryChild.Run(rest);
@@ -43,6 +45,7 @@ public static class Program
         Console.WriteLine("  --bdn [BenchmarkDotNet options]   micro-benchmarks, e.g. --bdn --filter *BigNumberText*");
         Console.WriteLine("  save [--count N] [--dir DIR]   median cost of a whole game save against a bare positioned write");
         Console.WriteLine("  kill [--iterations N] [--dir DIR]   SIGKILL a saving child at random moments, check every file loads");
+        Console.WriteLine("  soak [--levels N] [--frames-per-level F] [--window W] [--seed S]   play past the double range: frame times and memory");
         Console.WriteLine("  frames [--frames N] [--runs R] [--seed S]   headless frame times of the scenarios against the bare physics step");
         Console.WriteLine("  balance [--hours H] [--seed S] [--seeds N] [--out DIR]   autoplay both policies, level curve PNG and goal table");
     }
