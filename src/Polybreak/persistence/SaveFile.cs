@@ -53,7 +53,7 @@ internal sealed class SaveFile(string path)
     private void WriteInPlace(ReadOnlySpan<byte> message)
     {
         // A file deleted while open would swallow every later save into its unlinked inode.
-        if (_handle is null || !File.Exists(Path)) Open();
+        if (_handle is null || !OpenFileLinks.StillLinked(_handle, Path)) Open();
         RandomAccess.Write(_handle!, message, 0);
         if (_length > message.Length) RandomAccess.SetLength(_handle!, message.Length);
         _length = message.Length;

@@ -24,12 +24,18 @@ internal sealed class ShopReadyHint : Component
         var (viewMin, viewMax) = scroll.GameObject.GetRequired<RectTransform>().WorldRect;
         _toLeft = null;
         _toRight = null;
+        // The cards run left to right: past the first buyable card beyond the right edge none can matter,
+        // so a frame looks at the cards up to the view's right edge rather than at all 53.
         foreach (var entry in bar.heroShop)
         {
             if (!entry.btnUlock.Interactable) continue;
             var (min, max) = entry.GameObject.GetRequired<RectTransform>().WorldRect;
             if (min.X < viewMin.X - 1f) _toLeft = entry;
-            else if (max.X > viewMax.X + 1f && _toRight is null) _toRight = entry;
+            else if (max.X > viewMax.X + 1f)
+            {
+                _toRight = entry;
+                break;
+            }
         }
         float pulse = 0.5f + 0.5f * MathF.Sin((float)Scene.Time * 6f);
         Show(left, _toLeft is not null, pulse);
