@@ -12,6 +12,7 @@ public sealed class WorldRenderer(PictureDrawer pictures, TextDrawer texts, Draw
     private const int CircleVertices = 38;
 
     private readonly WorldDrawList _list = new();
+    private readonly TrailStrip _strip = new();
 
     public void Draw(Scene scene, Camera camera)
     {
@@ -60,48 +61,14 @@ public sealed class WorldRenderer(PictureDrawer pictures, TextDrawer texts, Draw
         }
     }
 
-    /// <summary>
-    /// A strip through the recorded points: each point's width runs from the start width to the end
-    /// width and its alpha fades to nothing as it ages over the trail's lifetime.
-    /// </summary>
     private void DrawTrail(TrailRenderer trail, in CanvasProjection projection, double now)
     {
-        var points = trail.Points;
-        int n = points.Count;
-        float life = MathF.Max(trail.Lifetime, 1e-4f);
-        float ppu = projection.PixelsPerUnit;
+        _strip.Build(trail, projection, now);
+        var vertices = _strip.Vertices;
         Rlgl.Begin(DrawMode.Triangles);
-        Vector2 prevLeft = default, prevRight = default;
-        RColor prevColor = default;
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
-        for (int i = 0; i < n; i++)
-        {
-            var (point, time) = points[i];
-            float age = Math.Clamp((float)(now - time) / life, 0f, 1f);
-            float half = (trail.StartWidth + (trail.EndWidth - trail.StartWidth) * age) * ppu / 2f;
-            var here = projection.WorldToTarget(new Vector3(point, 0f));
-            var before = projection.WorldToTarget(new Vector3(points[Math.Max(i - 1, 0)].Point, 0f));
-            var after = projection.WorldToTarget(new Vector3(points[Math.Min(i + 1, n - 1)].Point, 0f));
-            var along = after - before;
-            float length = along.Length();
-            var normal = length > 1e-5f ? new Vector2(-along.Y, along.X) / length * half : Vector2.Zero;
-            var left = here + normal;
-            var right = here - normal;
-            min = Vector2.Min(min, Vector2.Min(left, right));
-            max = Vector2.Max(max, Vector2.Max(left, right));
-            var color = trail.Color.ToRaylib(1f - age);
-            if (i > 0)
-            {
-                Vertex(prevLeft, prevColor); Vertex(prevRight, prevColor); Vertex(right, color);
-                Vertex(prevLeft, prevColor); Vertex(right, color); Vertex(left, color);
-            }
-            prevLeft = left;
-            prevRight = right;
-            prevColor = color;
-        }
+        for (int i = 0; i < vertices.Count; i++) Vertex(vertices[i].At, vertices[i].Color);
         Rlgl.End();
-        tally.Shape(6 * (n - 1), max.X - min.X, max.Y - min.Y);
+        tally.Shape(vertices.Count, _strip.Max.X - _strip.Min.X, _strip.Max.Y - _strip.Min.Y);
     }
 
     private static void Vertex(Vector2 at, RColor color)
