@@ -1,8 +1,11 @@
 using System.Globalization;
 using System.Text;
-using System.Text.Json;
+using System.Numerics;
 using Polybreak.Persistence;
 using Polybreak.Platform;
+using Polybreak.Playfield;
+using Polybreak.State;
+using Polybreak.Tests.Support;
 using Xunit.Abstractions;
 
 namespace Polybreak.Tests.Reliability;
@@ -10,7 +13,7 @@ namespace Polybreak.Tests.Reliability;
 /// <summary>
 /// The real desktop program, playing by itself, killed (SIGKILL) at a random moment and started again, round
 /// after round on one data folder. After every kill each save file must be a whole message, the level must never
-/// go down, and a fresh start must bring back exactly what the files hold. Larger by hand:
+/// go down, and a fresh start must bring back exactly what the files hold: level, money, heroes and field. Larger by hand:
 /// POLYBREAK_KILL_ROUNDS=200.
 /// </summary>
 [Collection("Scene")]
@@ -76,35 +79,53 @@ public sealed class GameKillTests(ITestOutputHelper output) : IDisposable
         child.WaitForExit();
     }
 
-    /// <summary>Starts the game for one frame and compares the progress it comes up with against the files.</summary>
+    /// <summary>
+    /// Starts the game on the files and compares the progress it comes up with against them. A frame of no time runs
+    /// every start step, the field's load too, before any ball has moved (balls spawn where a shape may stand).
+    /// </summary>
     private IEnumerable<string> Restart(int round, SaveFiles files)
     {
-        string state = Path.Combine(_folder, "..", Path.GetFileName(_folder) + ".json");
-        var (code, errors) = DesktopProgram.Run(["--headless", "--frames", "1", "--state-json", state, "--data-dir", _folder, "--seed", "1"], StartLimit);
-        if (code != 0)
+        var found = new List<string>();
+        SaveSystem.CloseFiles();
+        using (var game = new TestGame(_folder, seed: 1))
         {
-            yield return $"round {round}: the restart ended with {code}: {errors}";
-            yield break;
+            game.Input.BeginFrame(new Vector2(-1f, -1f), false);
+            game.Scene.Frame(0f);
+            var gm = game.State;
+            found.AddRange(game.Log.Messages("ERROR").Select(e => $"round {round}: the restart logged {e}"));
+            if (files.Hp is { } hp && gm.level != hp.level)
+                found.Add($"round {round}: restarted at level {gm.level}, the file says {hp.level}");
+            if (files.Inventory is { } inventory && (gm.money != inventory.money || gm.valueSlider != Math.Min(inventory.valueSlider, float.MaxValue)))
+                found.Add($"round {round}: restarted with money {gm.money} and slider {gm.valueSlider}, the file says {inventory.money} and {inventory.valueSlider}");
+            if (files.Hero is { } hero && !SameHeroes(gm.dataHeroes, hero))
+                found.Add($"round {round}: the restarted heroes differ from the hero file");
+            if (files.Map is { countShape: > 0 } map && !SameField(game.Ctrl.listShape, map))
+                found.Add($"round {round}: the restarted field differs from the shape file");
         }
-        using var doc = JsonDocument.Parse(File.ReadAllText(state));
-        File.Delete(state);
-        var root = doc.RootElement;
-        if (files.Hp is { } hp && root.GetProperty("level").GetDouble() != hp.level)
-            yield return $"round {round}: restarted at level {root.GetProperty("level").GetDouble()}, the file says {hp.level}";
-        if (files.Inventory is { } inventory && root.GetProperty("money").GetDouble() != inventory.money)
-            yield return $"round {round}: restarted with money {root.GetProperty("money").GetDouble()}, the file says {inventory.money}";
-        if (files.Map is { countShape: > 0 } map)
+        SaveSystem.CloseFiles();
+        return found;
+    }
+
+    private static bool SameHeroes(DataCharacter[] heroes, SaveHero file)
+    {
+        for (int i = 0; i < Math.Min(heroes.Length, file.level.Length); i++)
         {
-            var shapes = root.GetProperty("shapes").EnumerateArray().ToArray();
-            bool same = shapes.Length == map.countShape;
-            for (int i = 0; same && i < shapes.Length; i++)
-            {
-                var s = shapes[i];
-                same = s.GetProperty("hp").GetDouble() == map.hp[i] && s.GetProperty("totalHp").GetDouble() == map.totalHp[i]
-                    && s.GetProperty("x").GetSingle() == map.posX[i] && s.GetProperty("y").GetSingle() == map.posY[i];
-            }
-            if (!same) yield return $"round {round}: the restarted field differs from the shape file";
+            var h = heroes[i];
+            if (h.unlock != file.unlock[i] || h.level != file.level[i] || h.dameOwen != file.dameOwen[i] || h.costUnlock != file.costUnlock[i]) return false;
         }
+        return true;
+    }
+
+    private static bool SameField(List<ControlShape> shapes, SaveMap map)
+    {
+        if (shapes.Count != map.countShape) return false;
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            var s = shapes[i];
+            var p = s.Transform.Position;
+            if (s.id != map.id[i] || s.hp != map.hp[i] || s.totalHp != map.totalHp[i] || p.X != map.posX[i] || p.Y != map.posY[i]) return false;
+        }
+        return true;
     }
 
     /// <summary>The four files as the game's own reader sees them.</summary>
@@ -115,6 +136,7 @@ public sealed class GameKillTests(ITestOutputHelper output) : IDisposable
         public SaveHp? Hp { get; private set; }
         public SaveInventory? Inventory { get; private set; }
         public SaveMap? Map { get; private set; }
+        public SaveHero? Hero { get; private set; }
 
         public static SaveFiles Read(string folder)
         {
@@ -127,7 +149,7 @@ public sealed class GameKillTests(ITestOutputHelper output) : IDisposable
                 files.Hp = files.Load<SaveHp>(folder, "Hp.fun");
                 files.Inventory = files.Load<SaveInventory>(folder, "Inventory.fun");
                 files.Map = files.Load<SaveMap>(folder, "Shape.fun");
-                files.Load<SaveHero>(folder, "Hero.fun");
+                files.Hero = files.Load<SaveHero>(folder, "Hero.fun");
             }
             finally
             {
@@ -143,7 +165,7 @@ public sealed class GameKillTests(ITestOutputHelper output) : IDisposable
             string path = Path.Combine(folder, name);
             if (!File.Exists(path)) return null;
             Present.Add(name);
-            var record = SaveSystem.LoadData<T>(path);
+            var record = SaveSystem.LoadForPlay<T>(path);
             if (record is null) Problems.Add($"{name} does not load");
             return record;
         }
