@@ -15,7 +15,9 @@ public sealed class Scene
     private const int MaxPhysicsStepsPerFrame = 8;
 
     private readonly List<GameObject> _roots = [];
+    // Only components whose class has a frame step (or a late one) are called for it: most have neither.
     private readonly List<Component> _updating = [];
+    private readonly List<Component> _lateUpdating = [];
     private readonly List<Component> _pendingStart = [];
     private readonly List<Component> _deferred = [];
     private readonly List<Routine> _routines = [];
@@ -234,7 +236,9 @@ public sealed class Scene
             if (!c.Running || !c.GameObject.ActiveInHierarchy) continue;
             c.Started = true;
             c.Start();
-            _updating.Add(c);
+            var steps = FrameSteps.Of(c.GetType());
+            if (steps.Update) _updating.Add(c);
+            if (steps.LateUpdate) _lateUpdating.Add(c);
         }
     }
 
@@ -243,9 +247,10 @@ public sealed class Scene
         if (_updatingListDirty)
         {
             _updating.RemoveAll(c => c.GameObject.IsDestroyed);
+            _lateUpdating.RemoveAll(c => c.GameObject.IsDestroyed);
             _updatingListDirty = false;
         }
-        var list = _updating;
+        var list = late ? _lateUpdating : _updating;
         int count = list.Count;
         for (int i = 0; i < count && i < list.Count; i++)
         {
