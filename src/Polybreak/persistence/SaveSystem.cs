@@ -28,7 +28,7 @@ public static class SaveSystem
         }
     }
 
-    /// <summary>The record in the file, whatever values it holds; a file that does not read goes to <c>Recover</c>.</summary>
+    /// <summary>The record in the file, whatever values it holds, or null; a file that does not read is handled as above.</summary>
     public static T? LoadData<T>(string path) where T : class => Load<T>(path, inPlay: false);
 
     /// <summary>
