@@ -19,7 +19,8 @@ public sealed class DamagedSaveTests : IDisposable
     /// <summary>No save comes near this: a load that allocates more is reading a length it should have refused.</summary>
     private const long LoadAllocationLimit = 4 << 20;
 
-    private static readonly TimeSpan CaseLimit = TimeSpan.FromSeconds(5);
+    /// <summary>A start that takes this long is stuck, not slow: a normal one takes a few milliseconds.</summary>
+    private static readonly TimeSpan HangLimit = TimeSpan.FromSeconds(5);
 
     private readonly ITestOutputHelper _output;
     private readonly SavedGame _saved = SavedGame.Create();
@@ -111,7 +112,7 @@ public sealed class DamagedSaveTests : IDisposable
             Assert.True(game.Log.Messages("ERROR").Count() == errors.Length, $"{name}, {what}: playing on logged new errors");
             PlayfieldChecks.AssertFinite(game, $"{name}, {what}");
         }
-        Assert.True(clock.Elapsed < CaseLimit, $"{name}, {what}: one start took {clock.Elapsed}");
+        Assert.True(clock.Elapsed < HangLimit, $"{name}, {what}: one start took {clock.Elapsed}");
     }
 
     /// <summary>Whether the game's own load takes the bytes into play; it must never throw nor allocate much.</summary>
