@@ -38,9 +38,8 @@ public sealed class Transform
     public Vector3 TransformPoint(Vector3 local)
     {
         var scaled = local * LocalScale;
-        var (sin, cos) = MathF.SinCos(LocalRotation * (MathF.PI / 180f));
-        var rotated = new Vector3(scaled.X * cos - scaled.Y * sin, scaled.X * sin + scaled.Y * cos, scaled.Z);
-        var here = rotated + LocalPosition;
+        // Most parents are not turned: their points need no sine and cosine.
+        var here = (LocalRotation == 0f ? scaled : Rotate(scaled, LocalRotation)) + LocalPosition;
         return _parent is null ? here : _parent.TransformPoint(here);
     }
 
@@ -48,9 +47,14 @@ public sealed class Transform
     {
         var inParent = _parent is null ? world : _parent.InverseTransformPoint(world);
         var d = inParent - LocalPosition;
-        var (sin, cos) = MathF.SinCos(-LocalRotation * (MathF.PI / 180f));
-        var unrotated = new Vector3(d.X * cos - d.Y * sin, d.X * sin + d.Y * cos, d.Z);
+        var unrotated = LocalRotation == 0f ? d : Rotate(d, -LocalRotation);
         return new Vector3(Div(unrotated.X, LocalScale.X), Div(unrotated.Y, LocalScale.Y), Div(unrotated.Z, LocalScale.Z));
+    }
+
+    private static Vector3 Rotate(Vector3 v, float degrees)
+    {
+        var (sin, cos) = MathF.SinCos(degrees * (MathF.PI / 180f));
+        return new Vector3(v.X * cos - v.Y * sin, v.X * sin + v.Y * cos, v.Z);
     }
 
     public int SiblingIndex => _parent is null ? GameObject.Scene.RootIndexOf(GameObject) : _parent._children.IndexOf(this);
