@@ -21,7 +21,8 @@ public static class HeadlessRunner
             else input.BeginFrame(OffCanvas, leftHeld: false);
             scene.Frame(dt);
             host.AfterFrame();
-            count++;
+            // The start-up time of a headless run, from the process's start to a frame done.
+            if (count++ == 0) scene.Services.Log.Info("First frame done");
         }
         // A reset or import asked for in the last frame still happens: its work runs between the scenes.
         host.RestartIfRequested();

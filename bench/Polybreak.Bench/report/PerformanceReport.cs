@@ -62,7 +62,7 @@ internal static class PerformanceReport
             table.Windowed(window, Display.Kind);
             goals.AddRange(WindowGoals(window));
             double headless = Medians.Of(Enumerable.Range(0, Math.Max(runs, 5)).Select(_ =>
-                StartupClock.Game(["--headless", "--frames", "1"], "Headless run ended")));
+                StartupClock.Game(["--headless", "--frames", "1"], "First frame done")));
             table.HeadlessStart(headless);
             goals.Add(new Goal("headless-start-up", headless, " ms", "<", 300));
         }

@@ -43,7 +43,7 @@ internal sealed class ReportTable
     }
 
     public void HeadlessStart(double milliseconds) =>
-        _rows.Add(F($"| headless start-up, ms | {milliseconds:0} | | | | | | | | to the end of the first frame and its quit step, new data folder |"));
+        _rows.Add(F($"| headless start-up, ms | {milliseconds:0} | | | | | | | | from the process start to the end of the first frame, new data folder |"));
 
     public void Saves(IEnumerable<SaveWriterRatio.Row> rows)
     {
