@@ -14,7 +14,7 @@ namespace Polybreak.Tests.Reliability;
 /// </summary>
 [Collection("Scene")]
 [Trait("Category", "Reliability")]
-public sealed class DamagedSaveTests : IDisposable
+public sealed class DamagedSaveTests : IDisposable, IClassFixture<SavedGame>
 {
     /// <summary>No save comes near this: a load that allocates more is reading a length it should have refused.</summary>
     private const long LoadAllocationLimit = 4 << 20;
@@ -23,17 +23,20 @@ public sealed class DamagedSaveTests : IDisposable
     private static readonly TimeSpan HangLimit = TimeSpan.FromSeconds(5);
 
     private readonly ITestOutputHelper _output;
-    private readonly SavedGame _saved = SavedGame.Create();
+    private readonly SavedGame _saved;
     private readonly string _folder = Directory.CreateTempSubdirectory("polybreak-damaged-").FullName;
     private readonly string _probeFolder = Directory.CreateTempSubdirectory("polybreak-probe-").FullName;
     private readonly Dictionary<(string, bool), string> _expected = [];
 
-    public DamagedSaveTests(ITestOutputHelper output) => _output = output;
+    public DamagedSaveTests(ITestOutputHelper output, SavedGame saved)
+    {
+        _output = output;
+        _saved = saved;
+    }
 
     public void Dispose()
     {
         SaveSystem.CloseFiles();
-        _saved.Dispose();
         Directory.Delete(_folder, recursive: true);
         Directory.Delete(_probeFolder, recursive: true);
     }

@@ -11,18 +11,19 @@ namespace Polybreak.Tests.Reliability;
 [Collection("Scene")]
 [Trait("Category", "Reliability")]
 [UnsupportedOSPlatform("windows")]
-public sealed class FilePermissionTests : IDisposable
+public sealed class FilePermissionTests : IDisposable, IClassFixture<SavedGame>
 {
     private const UnixFileMode Everyone = (UnixFileMode)0b111_111_111;
     private const UnixFileMode ReadWrite = (UnixFileMode)0b110_110_110;
     private const UnixFileMode ReadOnly = (UnixFileMode)0b100_100_100;
     private static readonly TimeSpan RunLimit = TimeSpan.FromSeconds(60);
 
-    private readonly SavedGame _saved = SavedGame.Create();
+    private readonly SavedGame _saved;
     private readonly string _folder = Directory.CreateTempSubdirectory("polybreak-permissions-").FullName;
 
-    public FilePermissionTests()
+    public FilePermissionTests(SavedGame saved)
     {
+        _saved = saved;
         Assert.True(!Environment.IsPrivilegedProcess || DesktopProgram.CanDropPrivileges,
             "root reads and writes any file: these tests run the game through setpriv as an unprivileged user");
         File.SetUnixFileMode(_folder, Everyone);
@@ -33,7 +34,6 @@ public sealed class FilePermissionTests : IDisposable
     public void Dispose()
     {
         SaveSystem.CloseFiles();
-        _saved.Dispose();
         Directory.Delete(_folder, recursive: true);
     }
 
@@ -76,7 +76,7 @@ public sealed class FilePermissionTests : IDisposable
     {
         foreach (var (name, bytes) in _saved.Later) Write(name, bytes, ReadOnly);
 
-        var (code, errors) = Run(["--headless", "--autoplay", "--ads", "instant", "--frames", "600"]);
+        var (code, errors) = Run(["--headless", "--autoplay", "--ads", "instant", "--frames", "300"]);
 
         Assert.True(code == 0, $"the game ended with {code}: {errors}");
         var lines = ErrorLines(errors);

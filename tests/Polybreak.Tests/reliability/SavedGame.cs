@@ -5,58 +5,56 @@ namespace Polybreak.Tests.Reliability;
 
 /// <summary>
 /// The four save files of a game played a little on the shipped tables, taken twice: once early (what a
-/// backup from the previous start holds) and once later. Each test case gets a folder made from them.
+/// backup from the previous start holds) and once later. Made once per test class; each case lays a folder from them.
 /// </summary>
-public sealed class SavedGame : IDisposable
+public sealed class SavedGame
 {
     public const int Seed = 7;
     public static readonly string[] FileNames = ["Hero.fun", "Hp.fun", "Inventory.fun", "Shape.fun"];
 
-    private SavedGame(string root, Dictionary<string, byte[]> earlier, Dictionary<string, byte[]> later)
+    public SavedGame()
     {
-        Root = root;
-        Earlier = earlier;
-        Later = later;
+        string root = Directory.CreateTempSubdirectory("polybreak-saved-").FullName;
+        try
+        {
+            using (var game = new TestGame(root, Seed))
+            {
+                game.Frames(1);
+                ClearLevel(game);
+                var ball = game.State.dataHeroes[1];
+                (ball.unlock, ball.level, ball.dameOwen) = (true, 2, 3);
+                game.State.SaveHeroes();
+                game.State.AddMoney(250);
+            }
+            SaveSystem.CloseFiles();
+            Earlier = ReadAll(root);
+            using (var game = new TestGame(root, Seed))
+            {
+                game.Frames(1);
+                ClearLevel(game);
+                ClearLevel(game);
+                game.State.dataHeroes[0].dameOwen = 4;
+                game.State.dataHeroes[1].level = 5;
+                game.State.SaveHeroes();
+                game.State.AddMoney(12_345);
+                var shape = game.Ctrl.listShape[0];
+                shape.Damage(Math.Floor(shape.hp / 2));
+            }
+            SaveSystem.CloseFiles();
+            Later = ReadAll(root);
+        }
+        finally
+        {
+            SaveSystem.CloseFiles();
+            Directory.Delete(root, recursive: true);
+        }
     }
-
-    public string Root { get; }
 
     /// <summary>The files after the first level: what a backup holds.</summary>
     public IReadOnlyDictionary<string, byte[]> Earlier { get; }
 
     /// <summary>The files three levels on, with a ball bought, money earned and a shape hit.</summary>
     public IReadOnlyDictionary<string, byte[]> Later { get; }
-
-    public static SavedGame Create()
-    {
-        string root = Directory.CreateTempSubdirectory("polybreak-saved-").FullName;
-        using (var game = new TestGame(root, Seed))
-        {
-            game.Frames(1);
-            ClearLevel(game);
-            var ball = game.State.dataHeroes[1];
-            (ball.unlock, ball.level, ball.dameOwen) = (true, 2, 3);
-            game.State.SaveHeroes();
-            game.State.AddMoney(250);
-        }
-        SaveSystem.CloseFiles();
-        var earlier = ReadAll(root);
-        using (var game = new TestGame(root, Seed))
-        {
-            game.Frames(1);
-            ClearLevel(game);
-            ClearLevel(game);
-            game.State.dataHeroes[0].dameOwen = 4;
-            game.State.dataHeroes[1].level = 5;
-            game.State.SaveHeroes();
-            game.State.AddMoney(12_345);
-            var shape = game.Ctrl.listShape[0];
-            shape.Damage(Math.Floor(shape.hp / 2));
-        }
-        SaveSystem.CloseFiles();
-        var later = ReadAll(root);
-        return new SavedGame(root, earlier, later);
-    }
 
     /// <summary>
     /// Makes <paramref name="folder"/> hold exactly the later files, with <paramref name="name"/> given
@@ -80,8 +78,6 @@ public sealed class SavedGame : IDisposable
             else File.Delete(entry);
         }
     }
-
-    public void Dispose() => Directory.Delete(Root, recursive: true);
 
     /// <summary>Breaks every shape on the field, which lays out the next level.</summary>
     public static void ClearLevel(TestGame game)
