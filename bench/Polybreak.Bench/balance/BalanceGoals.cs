@@ -100,19 +100,36 @@ internal static class BalanceGoals
     /// <summary>Levels beyond the table, where every budget is the one before times about 1.8 to 1.9.</summary>
     private static void PastTheTable(StringBuilder sb, BalanceResult run)
     {
-        sb.AppendLine(CultureInfo.InvariantCulture, $"Past the table (active, seed 1): budgets grow about 1.9x a level from level {LastTableLevel + 1} on.");
+        sb.AppendLine(CultureInfo.InvariantCulture, $"Past the table (active, seed 1): from level {LastTableLevel + 1} on every budget is the one before times about 1.9.");
         sb.AppendLine();
-        sb.AppendLine("| level | reached | time on the level before | budget |");
+        sb.AppendLine("| level | reached | time to clear the level before | budget |");
         sb.AppendLine("|---:|---:|---:|---:|");
-        double previous = double.NaN;
+        double previous = 0;
+        var took = new List<double>();
         foreach (var row in run.Rows)
         {
             int shown = row.Level + 1;
             if (shown >= LastTableLevel)
+            {
                 sb.AppendLine(CultureInfo.InvariantCulture, $"| {shown} | {Clock(row.Seconds)} | {Clock(row.Seconds - previous)} | {row.TotalHp:0.###e+0} |");
+                took.Add(row.Seconds - previous);
+            }
             previous = row.Seconds;
         }
-        if (run.LevelReached < LastTableLevel) sb.AppendLine("| (not reached) | | | |");
+        if (took.Count == 0)
+        {
+            sb.AppendLine("| (not reached) | | | |");
+            return;
+        }
+        double inPlay = run.Hours * 3600 - previous;
+        sb.AppendLine(CultureInfo.InvariantCulture, $"| {run.LevelReached} | still playing | {Clock(inPlay)} so far | |");
+        sb.AppendLine();
+        if (took.Count >= 2)
+        {
+            double growth = Math.Pow(took[^1] / took[0], 1.0 / (took.Count - 1));
+            sb.AppendLine(CultureInfo.InvariantCulture,
+                $"From level {LastTableLevel} on each level takes about {growth:0.00}x as long as the one before: the curve flattens out there, at level {run.LevelReached} after {run.Hours:0.##} h.");
+        }
     }
 
     private static void Goal(StringBuilder sb, string name, double seconds, double limit) =>

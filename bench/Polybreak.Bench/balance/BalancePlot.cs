@@ -15,8 +15,9 @@ internal static class BalancePlot
         };
         foreach (var r in results.OrderByDescending(r => r.Seed))
         {
-            var xs = r.Rows.Select(row => row.Seconds / 3600).Prepend(0).ToArray();
-            var ys = r.Rows.Select(row => (double)(row.Level + 1)).Prepend(1).ToArray();
+            // The level still being played runs on to the end of the play, so a stall shows as a flat line.
+            var xs = r.Rows.Select(row => row.Seconds / 3600).Prepend(0).Append(r.Hours).ToArray();
+            var ys = r.Rows.Select(row => (double)(row.Level + 1)).Prepend(1).Append(r.LevelReached).ToArray();
             var line = plot.Add.ScatterLine(xs, ys);
             line.Color = colours[r.Policy].WithAlpha(r.Seed == 1 ? 1 : 0.35);
             line.LineWidth = r.Seed == 1 ? 2.5f : 1;
@@ -28,6 +29,7 @@ internal static class BalancePlot
         lastTable.Color = ScottPlot.Colors.Gray;
         lastTable.LinePattern = ScottPlot.LinePattern.Dashed;
         lastTable.LegendText = "last level of the table";
+        plot.Axes.SetLimits(0, results.Max(r => r.Hours) * 1.02, 0, Math.Max(95, results.Max(r => r.LevelReached) + 5));
         plot.Title("Polybreak: level reached against play time (thin lines: seeds 2-5)");
         plot.XLabel("hours of play");
         plot.YLabel("level");

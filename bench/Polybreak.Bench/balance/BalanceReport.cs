@@ -7,8 +7,9 @@ namespace Polybreak.Bench.Balance;
 /// <summary>
 /// Plays both policies headless for every seed, each play in a child process of its own so the cores
 /// share the work, then draws level against time to a PNG and writes the goal table.
-/// Usage: balance [--hours H] [--seeds N] [--jobs J] [--out DIR].
-/// A child is the same program with --play POLICY --seed S.
+/// Usage: balance [--hours H] [--seeds N] [--jobs J] [--out DIR] [--reuse].
+/// A child is the same program with --play POLICY --seed S. With --reuse the plays already in DIR
+/// are read again and only the picture and the table are made.
 /// </summary>
 internal static class BalanceReport
 {
@@ -23,18 +24,21 @@ internal static class BalanceReport
         int seeds = Math.Max(1, (int)Option(args, "--seeds", 5));
         var plays = Enumerable.Range(1, seeds).SelectMany(s => new[] { (AutoplayPolicy.Active, s), (AutoplayPolicy.Idle, s) }).ToArray();
         int jobs = Math.Max(1, (int)Option(args, "--jobs", Math.Min(plays.Length, Environment.ProcessorCount)));
-        var started = Stopwatch.StartNew();
-        int failed = 0;
-        Parallel.ForEach(plays, new ParallelOptions { MaxDegreeOfParallelism = jobs }, p =>
+        if (!args.Contains("--reuse"))
         {
-            if (!Child(p.Item1, p.Item2, hours, outDir)) Interlocked.Increment(ref failed);
-        });
-        if (failed > 0)
-        {
-            Console.Error.WriteLine($"balance: {failed} of {plays.Length} plays failed");
-            return 1;
+            var started = Stopwatch.StartNew();
+            int failed = 0;
+            Parallel.ForEach(plays, new ParallelOptions { MaxDegreeOfParallelism = jobs }, p =>
+            {
+                if (!Child(p.Item1, p.Item2, hours, outDir)) Interlocked.Increment(ref failed);
+            });
+            if (failed > 0)
+            {
+                Console.Error.WriteLine($"balance: {failed} of {plays.Length} plays failed");
+                return 1;
+            }
+            Console.WriteLine($"balance: {plays.Length} plays of {hours} h in {started.Elapsed.TotalMinutes:0.0} min");
         }
-        Console.WriteLine($"balance: {plays.Length} plays of {hours} h in {started.Elapsed.TotalMinutes:0.0} min");
 
         var results = plays.Select(p => BalanceResult.Read(outDir, p.Item1, p.Item2, hours)).ToArray();
         BalancePlot.Draw(results, Path.Combine(outDir, "levels.png"));

@@ -7,7 +7,7 @@ namespace Polybreak.Tests.Autoplay;
 public sealed class AutoPlayerTests
 {
     [Fact]
-    public void The_active_player_clears_levels_with_real_presses_and_buys_through_the_shop_buttons()
+    public void The_autoplay_bot_on_a_tiny_fixture_table_clears_three_levels_through_real_presses_and_buys_through_real_buttons()
     {
         using var game = new TestGame(tables: FixtureTables.Create(totalHp: l => 6 + 2 * l, shapes: _ => 2));
         var player = new AutoPlayer(game.Scene, AutoplayPolicy.Active);
@@ -24,6 +24,29 @@ public sealed class AutoPlayerTests
         Assert.True(player.Purchases > 0);
         // Purchases went through the entries' buttons: the shop's records moved on from the table.
         Assert.Contains(game.State.dataHeroes, h => h.level > 1 || (h.id > 0 && h.unlock));
+    }
+
+    // The bot's only way into the game is the input it sets: given input the game never reads, it changes nothing.
+    [Theory]
+    [InlineData(AutoplayPolicy.Active)]
+    [InlineData(AutoplayPolicy.Idle)]
+    public void With_its_input_cut_off_from_the_game_the_bot_changes_nothing(AutoplayPolicy policy)
+    {
+        using var game = new TestGame(tables: FixtureTables.Create(totalHp: l => 6 + 2 * l, shapes: _ => 2));
+        var player = new AutoPlayer(game.Scene, policy);
+        var detached = new Polybreak.Platform.InputState { Platform = Polybreak.Platform.RuntimePlatform.Desktop };
+        double money = game.State.money;
+        for (int frame = 0; frame < 60 * 20; frame++)
+        {
+            player.Drive(detached);
+            game.Frames();
+            player.Observe();
+        }
+        Assert.True(player.Purchases > 0 || player.Taps > 0, "the bot tried nothing");
+        Assert.Equal(0d, game.State.level);
+        Assert.Equal(money, game.State.money);
+        Assert.All(game.State.dataHeroes.Skip(1), h => Assert.False(h.unlock));
+        Assert.Equal(1d, game.State.dataHeroes[0].level);
     }
 
     [Fact]
