@@ -36,6 +36,7 @@ public sealed class GameWindow : IDisposable
         _log = log;
         _settingsPath = settingsPath;
         if (DisplayCheck.Problem() is { } problem) throw new InvalidOperationException(problem);
+        var fontFiles = SystemFonts.FindBoth();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(MinWidth * 2, MinHeight * 2, "Polybreak");
@@ -53,7 +54,7 @@ public sealed class GameWindow : IDisposable
         Raylib.SetTargetFPS(0);
         _canvas = Raylib.LoadRenderTexture((int)GameCanvas.Width, (int)GameCanvas.Height);
         Raylib.SetTextureFilter(_canvas.Texture, TextureFilter.Bilinear);
-        _renderer = new SceneRenderer(log);
+        _renderer = new SceneRenderer(log, fontFiles.GetAwaiter().GetResult());
     }
 
     /// <summary>Bytes the drawing code allocated, over every frame drawn so far.</summary>

@@ -8,8 +8,9 @@ namespace Polybreak.Bench.Memory;
 /// <summary>
 /// The child process of the memory figures: the full field for a number of simulated minutes in a
 /// process of its own, so its peak working set is the game's alone. It samples the working set and
-/// the managed heap at the end of every minute, then measures the bare physics step of the same
-/// bodies, and prints one "key value" line per figure.
+/// the managed heap at the end of every minute, weighs what is still alive after a full collection
+/// at the end of the first minute and at the end (those two collections are not counted as the
+/// game's), then measures the bare physics step of the same bodies, and prints one "key value" line per figure.
 /// Usage: memory-child [--minutes M] [--seed S].
 /// </summary>
 internal static class MemoryChild
@@ -29,20 +30,32 @@ internal static class MemoryChild
         }
         var self = Process.GetCurrentProcess();
         using var run = new FullFieldScenario().Start(seed, new SilentAudioDevice(), new Balance.NullLog(), warmUp: false);
+        // What building the scene left behind is collected before the clock starts.
+        Collect();
         int gen2Before = GC.CollectionCount(2);
         long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         var workingSet = new List<long>();
         var heap = new List<long>();
+        var gen2ByMinute = new List<int>();
+        long liveAfterFirstMinute = 0;
+        int induced = 0;
         for (int minute = 0; minute < minutes; minute++)
         {
             for (int i = 0; i < FramesPerMinute; i++) run.Step();
             self.Refresh();
             workingSet.Add(self.WorkingSet64);
             heap.Add(GC.GetGCMemoryInfo().HeapSizeBytes);
+            gen2ByMinute.Add(GC.CollectionCount(2) - gen2Before - induced);
+            if (minute == 0)
+            {
+                liveAfterFirstMinute = Collect();
+                induced++;
+            }
         }
         long frames = (long)minutes * FramesPerMinute;
         double bytesPerFrame = (GC.GetAllocatedBytesForCurrentThread() - allocatedBefore) / (double)frames;
-        int gen2 = GC.CollectionCount(2) - gen2Before;
+        int gen2 = GC.CollectionCount(2) - gen2Before - induced;
+        long liveAtEnd = Collect();
         self.Refresh();
         long peak = self.PeakWorkingSet64;
 
@@ -57,6 +70,16 @@ internal static class MemoryChild
         Console.WriteLine(string.Create(c, $"bytes-per-frame {bytesPerFrame:0.0}"));
         Console.WriteLine(string.Create(c, $"bare-bytes-per-frame {floor.BytesPerFrame:0.0}"));
         Console.WriteLine(string.Create(c, $"gen2 {gen2}"));
+        Console.WriteLine(string.Create(c, $"gen2-by-minute {string.Join(',', gen2ByMinute)}"));
+        Console.WriteLine(string.Create(c, $"live-growth {liveAtEnd - liveAfterFirstMinute}"));
         return 0;
+    }
+
+    /// <summary>A full, compacting collection; returns the bytes still alive after it.</summary>
+    private static long Collect()
+    {
+        GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+        GC.WaitForPendingFinalizers();
+        return GC.GetTotalMemory(forceFullCollection: false);
     }
 }

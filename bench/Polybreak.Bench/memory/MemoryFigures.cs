@@ -13,6 +13,9 @@ internal sealed class MemoryFigures
     /// </summary>
     public const double GrowthToleranceMb = 1;
 
+    /// <summary>A leak of two bytes a frame would pass this within the ten minutes.</summary>
+    public const double LiveGrowthToleranceKb = 64;
+
     public double PeakWorkingSetMb { get; private init; }
 
     /// <summary>How far the working set rose above its value at the end of the first minute, at its highest later on.</summary>
@@ -20,6 +23,9 @@ internal sealed class MemoryFigures
 
     /// <summary>The same for the managed heap.</summary>
     public double HeapGrowthMb { get; private init; }
+
+    /// <summary>How much more is alive after a full collection at the end than after one at the end of the first minute: a leak's measure.</summary>
+    public double LiveGrowthKb { get; private init; }
 
     public double BytesPerFrame { get; private init; }
     public double BareBytesPerFrame { get; private init; }
@@ -42,6 +48,7 @@ internal sealed class MemoryFigures
             PeakWorkingSetMb = Medians.Of(results.Select(r => r.Number("peak-working-set") / Megabyte)),
             GrowthMb = Medians.Of(results.Select(r => Growth(r.Value("working-set-by-minute")) / Megabyte)),
             HeapGrowthMb = Medians.Of(results.Select(r => Growth(r.Value("heap-by-minute")) / Megabyte)),
+            LiveGrowthKb = Medians.Of(results.Select(r => r.Number("live-growth") / 1024)),
             BytesPerFrame = Medians.Of(results.Select(r => r.Number("bytes-per-frame"))),
             BareBytesPerFrame = Medians.Of(results.Select(r => r.Number("bare-bytes-per-frame"))),
             Gen2 = Medians.Of(results.Select(r => r.Number("gen2"))),

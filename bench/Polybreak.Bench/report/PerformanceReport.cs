@@ -92,6 +92,7 @@ internal static class PerformanceReport
         }
         yield return new Goal("full-field-peak-working-set", m.PeakWorkingSetMb, " MB", "<", 150);
         yield return new Goal("full-field-working-set-growth-after-minute-1", m.GrowthMb, " MB", "≤", MemoryFigures.GrowthToleranceMb);
+        yield return new Goal("full-field-live-heap-growth-after-minute-1", m.LiveGrowthKb, " KB", "≤", MemoryFigures.LiveGrowthToleranceKb);
         yield return new Goal("full-field-bytes-per-frame-beyond-bare-physics", m.ExtraBytesPerFrame, " B", "≤", 4096);
         yield return new Goal("full-field-gen2-collections", m.Gen2, "", "=", 0);
     }

@@ -17,11 +17,12 @@ public sealed class FontSet : IDisposable
     private readonly bool _ownsRegular;
     private readonly bool _ownsBold;
 
-    public FontSet(ILog log)
+    /// <param name="files">The regular and the bold font file, looked up while the window opened; null where none was found.</param>
+    public FontSet(ILog log, (string? Regular, string? Bold) files)
     {
         var codepoints = Codepoints();
-        (Regular, _ownsRegular) = Load(SystemFonts.Find(bold: false), codepoints, log);
-        (Bold, _ownsBold) = Load(SystemFonts.Find(bold: true), codepoints, log);
+        (Regular, _ownsRegular) = Load(files.Regular, codepoints, log);
+        (Bold, _ownsBold) = Load(files.Bold, codepoints, log);
         if (!_ownsBold && _ownsRegular) Bold = Regular;
     }
 

@@ -13,9 +13,9 @@ public sealed class SceneRenderer : IDisposable
     private readonly WorldRenderer _world;
     private readonly InterfaceRenderer _interface;
 
-    public SceneRenderer(ILog log)
+    public SceneRenderer(ILog log, (string? Regular, string? Bold) fontFiles)
     {
-        _fonts = new FontSet(log);
+        _fonts = new FontSet(log, fontFiles);
         var pictures = new PictureDrawer(Tally);
         var texts = new TextDrawer(_fonts, Tally);
         _world = new WorldRenderer(pictures, texts, Tally);

@@ -26,6 +26,17 @@ public static class SystemFonts
         "/System/Library/Fonts/Supplemental/Verdana Bold.ttf",
     ];
 
+    /// <summary>
+    /// Looks up the regular and the bold font at the same time, away from the caller's thread: asking
+    /// fontconfig starts a process each, and the window can open meanwhile.
+    /// </summary>
+    public static async Task<(string? Regular, string? Bold)> FindBoth()
+    {
+        var regular = Task.Run(() => Find(bold: false));
+        var bold = Task.Run(() => Find(bold: true));
+        return (await regular.ConfigureAwait(false), await bold.ConfigureAwait(false));
+    }
+
     /// <summary>A font file's path, or null when none was found.</summary>
     public static string? Find(bool bold)
     {
