@@ -47,8 +47,25 @@ public sealed unsafe class PictureDrawer(DrawTally tally)
         var buffer = Buffer(points.Length + 2);
         buffer[0] = placement.Apply(centre);
         for (int i = 0; i < points.Length; i++) buffer[i + 1] = placement.Apply(points[i]);
+        FaceTheScreen(buffer.AsSpan(1, points.Length));
         buffer[points.Length + 1] = buffer[1];
         Fan(points.Length + 2, color);
+    }
+
+    /// <summary>
+    /// Puts an outline in counter-clockwise order on the target (y down), whichever way it was given
+    /// or mirrored: raylib culls a clockwise fan as a back face and the polygon would not be drawn at all.
+    /// </summary>
+    internal static void FaceTheScreen(Span<Vector2> outline)
+    {
+        float twiceArea = 0f;
+        for (int i = 0; i < outline.Length; i++)
+        {
+            var a = outline[i];
+            var b = outline[(i + 1) % outline.Length];
+            twiceArea += a.X * b.Y - b.X * a.Y;
+        }
+        if (twiceArea > 0f) outline.Reverse();
     }
 
     private void Ellipse(Vector2 centre, float radius, in PicturePlacement placement, RColor color)
