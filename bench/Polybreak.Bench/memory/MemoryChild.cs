@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime;
 using Polybreak.Bench.Frames;
 using Polybreak.Platform;
 
@@ -38,6 +39,7 @@ internal static class MemoryChild
         var heap = new List<long>();
         var gen2ByMinute = new List<int>();
         long liveAfterFirstMinute = 0;
+        long methodsAfterFirstMinute = 0;
         int induced = 0;
         for (int minute = 0; minute < minutes; minute++)
         {
@@ -50,6 +52,7 @@ internal static class MemoryChild
             {
                 liveAfterFirstMinute = Collect();
                 induced++;
+                methodsAfterFirstMinute = JitInfo.GetCompiledMethodCount();
             }
         }
         long frames = (long)minutes * FramesPerMinute;
@@ -72,6 +75,8 @@ internal static class MemoryChild
         Console.WriteLine(string.Create(c, $"gen2 {gen2}"));
         Console.WriteLine(string.Create(c, $"gen2-by-minute {string.Join(',', gen2ByMinute)}"));
         Console.WriteLine(string.Create(c, $"live-growth {liveAtEnd - liveAfterFirstMinute}"));
+        // Code the runtime compiles later on (paths first taken after a minute, methods moved to a higher tier) also takes pages.
+        Console.WriteLine(string.Create(c, $"methods-compiled-after-minute-1 {JitInfo.GetCompiledMethodCount() - methodsAfterFirstMinute}"));
         return 0;
     }
 

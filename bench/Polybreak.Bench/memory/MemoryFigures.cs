@@ -27,6 +27,9 @@ internal sealed class MemoryFigures
     /// <summary>How much more is alive after a full collection at the end than after one at the end of the first minute: a leak's measure.</summary>
     public double LiveGrowthKb { get; private init; }
 
+    /// <summary>Methods the JIT compiled after the first minute, whose code also takes pages.</summary>
+    public double MethodsCompiledLater { get; private init; }
+
     public double BytesPerFrame { get; private init; }
     public double BareBytesPerFrame { get; private init; }
     public double ExtraBytesPerFrame => BytesPerFrame - BareBytesPerFrame;
@@ -49,6 +52,7 @@ internal sealed class MemoryFigures
             GrowthMb = Medians.Of(results.Select(r => Growth(r.Value("working-set-by-minute")) / Megabyte)),
             HeapGrowthMb = Medians.Of(results.Select(r => Growth(r.Value("heap-by-minute")) / Megabyte)),
             LiveGrowthKb = Medians.Of(results.Select(r => r.Number("live-growth") / 1024)),
+            MethodsCompiledLater = Medians.Of(results.Select(r => r.Number("methods-compiled-after-minute-1"))),
             BytesPerFrame = Medians.Of(results.Select(r => r.Number("bytes-per-frame"))),
             BareBytesPerFrame = Medians.Of(results.Select(r => r.Number("bare-bytes-per-frame"))),
             Gen2 = Medians.Of(results.Select(r => r.Number("gen2"))),

@@ -26,7 +26,7 @@ internal sealed class ReportTable
             _rows.Add($"| full field, {m.Minutes} simulated minutes | | | | | | | | | not measured: {m.Problem} |");
             return;
         }
-        _rows.Add(F($"| full field, {m.Minutes} simulated minutes: peak working set MB | {m.PeakWorkingSetMb:0.0} | | | {m.BytesPerFrame:0} | | | {m.Gen2:0} | | growth after minute 1: working set {m.GrowthMb:0.00} MB, managed heap {m.HeapGrowthMb:0.00} MB, alive after a full collection {m.LiveGrowthKb:0.0} KB; the two weighing collections are not counted in gen2; bare step of the same bodies {m.BareBytesPerFrame:0} B/frame, so {m.ExtraBytesPerFrame:0} B/frame beyond it; {m.Runs} processes |"));
+        _rows.Add(F($"| full field, {m.Minutes} simulated minutes: peak working set MB | {m.PeakWorkingSetMb:0.0} | | | {m.BytesPerFrame:0} | | | {m.Gen2:0} | | growth after minute 1: working set {m.GrowthMb:0.00} MB, managed heap {m.HeapGrowthMb:0.00} MB, alive after a full collection {m.LiveGrowthKb:0.0} KB, {m.MethodsCompiledLater:0} methods compiled by the JIT after minute 1; the two weighing collections are not counted in gen2; bare step of the same bodies {m.BareBytesPerFrame:0} B/frame, so {m.ExtraBytesPerFrame:0} B/frame beyond it; {m.Runs} processes |"));
     }
 
     public void Windowed(WindowedFigures w, string display)
