@@ -15,30 +15,32 @@ public static class GameContent
     private static readonly int[] VideoHeroes = [6, 12, 18, 24, 30, 36, 42, 48];
 
     /// <summary>
-    /// The booster bar. Each start costs a video and then 180 s of cooldown, so a start runs long
-    /// enough to be felt: the short Speed and Auto Tap are the strongest at the moment they run.
+    /// The booster bar. Each start costs a video and then 180 s of cooldown. The factors stay small:
+    /// a player who watches every video should play about twice as fast as one who never does, not
+    /// ten times, so the level table can suit both.
     /// </summary>
     public static DataBooster[] BarBoosters() =>
     [
-        Booster(0, "Tap", 45, 5, TypeBooster.Tap),
-        Booster(1, "Damage", 60, 2, TypeBooster.Dame),
-        Booster(2, "Money", 60, 2, TypeBooster.Money),
+        Booster(0, "Tap", 30, 3, TypeBooster.Tap),
+        Booster(1, "Damage", 30, 2, TypeBooster.Dame),
+        Booster(2, "Money", 30, 2, TypeBooster.Money),
         Booster(3, "Speed", 30, 2, TypeBooster.Speed),
-        Booster(4, "Auto Tap", 30, 5, TypeBooster.AutoClick),
+        Booster(4, "Auto Tap", 20, 3, TypeBooster.AutoClick),
     ];
 
     /// <summary>
     /// The found boosters, indexed by popup id. The popup draws the factor itself; the values
-    /// here are its usual draws. They are strong finds, so they run shorter than the bar's.
+    /// here are its usual draws. Its factors are large, so the finds run briefly: a lucky streak
+    /// should not decide how fast a player gets through the levels.
     /// </summary>
     public static DataBooster[] FoundBoosters() =>
     [
-        Booster(0, "Super Tap", 20, 15, TypeBooster.Tap),
-        Booster(1, "Gold Rush", 30, 3, TypeBooster.Money),
-        Booster(2, "Power Surge", 30, 3, TypeBooster.Dame),
-        Booster(3, "Turbo", 20, 3, TypeBooster.Speed),
-        Booster(4, "Auto Tap", 30, 3, TypeBooster.AutoClick),
-        Booster(5, "Slash", 15, 10, TypeBooster.Slash),
+        Booster(0, "Super Tap", 8, 15, TypeBooster.Tap),
+        Booster(1, "Gold Rush", 10, 3, TypeBooster.Money),
+        Booster(2, "Power Surge", 10, 3, TypeBooster.Dame),
+        Booster(3, "Turbo", 10, 3, TypeBooster.Speed),
+        Booster(4, "Auto Tap", 10, 3, TypeBooster.AutoClick),
+        Booster(5, "Slash", 5, 10, TypeBooster.Slash),
         Booster(6, "Jackpot", 30, 100, TypeBooster.HighestMoney),
     ];
 
@@ -67,11 +69,17 @@ public static class GameContent
         return types;
     }
 
-    /// <summary>The hero each hero waits for: the one before it. The first ball needs only the tap hero.</summary>
+    /// <summary>
+    /// The hero each hero waits for: the one before it, passing over a video hero. A video hero
+    /// is a side step that waits for the hero before it, so a player who watches no videos is
+    /// never stopped at one.
+    /// </summary>
     public static int[] HeroPredecessors()
     {
+        var types = HeroUnlockTypes();
         var predecessors = new int[HeroCount];
-        for (int id = 1; id < HeroCount; id++) predecessors[id] = id - 1;
+        for (int id = 1; id < HeroCount; id++)
+            predecessors[id] = id >= 2 && types[id - 1] == TypeUnlock.Video ? id - 2 : id - 1;
         return predecessors;
     }
 
