@@ -66,11 +66,30 @@ public static class DesktopGame
         return 0;
     }
 
+    /// <summary>The window; when it cannot open, the game being built meanwhile finishes before the failure goes on.</summary>
+    private static GameWindow OpenWindow(FileLog log, string folder, Task building)
+    {
+        try
+        {
+            return new GameWindow(log, Path.Combine(folder, WindowSettings.FileName));
+        }
+        catch
+        {
+            ((IAsyncResult)building).AsyncWaitHandle.WaitOne();
+            throw;
+        }
+    }
+
     private static int RunWindowed(DesktopOptions options, Func<Services, IGameHost> createGame, string folder, FileLog log, StopSignal stop)
     {
-        using var window = new GameWindow(log, Path.Combine(folder, WindowSettings.FileName));
+        // Nothing is built when no window can open.
+        if (DisplayCheck.Problem() is { } problem) throw new InvalidOperationException(problem);
         using var audio = new RaylibAudioDevice(log);
-        var host = createGame(CreateServices(options, folder, log, audio));
+        // The game is built while the window opens: one is work for the processor, the other mostly a wait
+        // on the display. Nothing else touches the game until the window is open.
+        var building = Task.Run(() => createGame(CreateServices(options, folder, log, audio)));
+        using var window = OpenWindow(log, folder, building);
+        var host = building.GetAwaiter().GetResult();
         long frames = window.Run(host, audio, options.Frames, options.FixedFrameTime, () => stop.Requested);
         log.Info($"Window closed after {frames} frames; drawing allocated {(frames > 0 ? window.DrawAllocatedBytes / frames : 0)} bytes a frame on average");
         if (frames > 0) log.Info($"Drawn a frame on average: {window.Tally.Shapes / frames} shapes, {window.Tally.Texts / frames} texts");

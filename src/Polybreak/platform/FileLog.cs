@@ -7,6 +7,7 @@ public sealed class FileLog : ILog, IDisposable
 {
     private readonly StreamWriter? _file;
     private readonly bool _echo;
+    private readonly Lock _sync = new();
 
     public FileLog(string path, bool echoToStderr = true)
     {
@@ -28,8 +29,12 @@ public sealed class FileLog : ILog, IDisposable
     private void Write(string level, string message)
     {
         var line = $"{DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture)} {level} {message}";
-        try { _file?.WriteLine(line); }
-        catch (IOException) { }
+        // The window opens on one thread while the game is built on another, and both write here.
+        lock (_sync)
+        {
+            try { _file?.WriteLine(line); }
+            catch (IOException) { }
+        }
         if (_echo || level == "ERROR") Console.Error.WriteLine(line);
     }
 
