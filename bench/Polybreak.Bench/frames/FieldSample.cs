@@ -7,8 +7,6 @@ internal sealed class FieldSample
     private long _shapes;
     private long _numbers;
 
-    public int MinShapes { get; private set; } = int.MaxValue;
-    public int MinNumbers { get; private set; } = int.MaxValue;
     public double MeanShapes => _frames == 0 ? 0 : _shapes / (double)_frames;
     public double MeanNumbers => _frames == 0 ? 0 : _numbers / (double)_frames;
 
@@ -17,7 +15,5 @@ internal sealed class FieldSample
         _frames++;
         _shapes += shapes;
         _numbers += numbers;
-        MinShapes = Math.Min(MinShapes, shapes);
-        MinNumbers = Math.Min(MinNumbers, numbers);
     }
 }

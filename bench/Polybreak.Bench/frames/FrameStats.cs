@@ -7,7 +7,7 @@ namespace Polybreak.Bench.Frames;
 /// Frames may be measured in several blocks; collections are counted per frame, so a collection
 /// belongs to the frame whose allocation set it off even when two loops take turns.
 /// </summary>
-internal sealed class FrameStats(string name, int capacity)
+internal sealed class FrameStats(int capacity)
 {
     private readonly long[] _ticks = new long[capacity];
     private readonly long[] _bytes = new long[capacity];
@@ -17,9 +17,7 @@ internal sealed class FrameStats(string name, int capacity)
     private long _startTicks;
     private long _startBytes;
 
-    public string Name { get; } = name;
     public long Hits { get; set; }
-    public int Count => _count;
 
     public void BeginFrame()
     {

@@ -18,8 +18,8 @@ internal static class HeadlessComparison
         for (int r = 0; r < runs; r++)
         {
             using var run = scenario.Start(seed + r, new SilentAudioDevice(), new Balance.NullLog());
-            var game = new FrameStats(scenario.Name, frames);
-            var floor = new FrameStats("bare Aether step", frames);
+            var game = new FrameStats(frames);
+            var floor = new FrameStats(frames);
             var field = new FieldSample();
             var balls = new List<double>();
             var shapes = new List<double>();

@@ -4,5 +4,4 @@ namespace Polybreak.Bench.Frames;
 internal sealed record RunFigures(FrameStats Game, FrameStats Bare, FieldSample Field, double Balls, double Shapes)
 {
     public double MedianRatio => Game.MedianMicroseconds / Bare.MedianMicroseconds;
-    public double ExtraBytesPerFrame => Game.BytesPerFrame - Bare.BytesPerFrame;
 }

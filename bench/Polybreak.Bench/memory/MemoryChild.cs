@@ -63,7 +63,7 @@ internal static class MemoryChild
         long peak = self.PeakWorkingSet64;
 
         var bare = BareStepBaseline.CopyOf(run.Scene);
-        var floor = new FrameStats("bare", BareFrames);
+        var floor = new FrameStats(BareFrames);
         bare.Measure(floor, BareFrames);
 
         var c = CultureInfo.InvariantCulture;
