@@ -1,3 +1,4 @@
+using Polybreak.Oracle;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Configs;
 using Polybreak.Persistence;

@@ -1,3 +1,4 @@
+using Polybreak.Oracle;
 using System.Diagnostics;
 using Polybreak.Persistence;
 

@@ -1,3 +1,4 @@
+using Polybreak.Oracle;
 using Polybreak.Persistence;
 
 namespace Polybreak.Tests.Persistence;
@@ -212,7 +213,7 @@ public sealed class LoadDataTests : IDisposable
 
         foreach (var graph in new[] { deep, cycle })
         {
-            File.WriteAllBytes(path, ReferenceFormatter.Serialize(graph, RecordCodec.LibraryName));
+            File.WriteAllBytes(path, new ReferenceFormatter(RecordCodec.LibraryName).Serialize(graph));
             Assert.Null(SaveSystem.LoadData<SaveMap>(path));
         }
         Assert.Equal(2, _folder.Errors.Count());

@@ -1,3 +1,4 @@
+using Polybreak.Oracle;
 using Polybreak.Persistence;
 
 namespace Polybreak.Tests.Persistence;
@@ -40,7 +41,7 @@ public class NrbfOracleTests
     public void The_reference_formatter_reads_our_message_back_to_the_same_bits(string name)
     {
         var record = Cases[name]();
-        var back = RecordCodec.Record(ReferenceFormatter.Deserialize(RecordCodec.Write(record)));
+        var back = RecordCodec.Record(ReferenceFormatter.Read(RecordCodec.Write(record)));
         RecordBits.AssertSame(record, back);
     }
 

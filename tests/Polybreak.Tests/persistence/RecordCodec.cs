@@ -1,3 +1,4 @@
+using Polybreak.Oracle;
 using Polybreak.Persistence;
 
 namespace Polybreak.Tests.Persistence;
@@ -50,5 +51,5 @@ public static class RecordCodec
 
     /// <summary>The reference formatter's message for the same values, class name and library.</summary>
     public static byte[] Reference(object record, string? libraryName = null) =>
-        ReferenceFormatter.Serialize(Oracle(record), libraryName ?? LibraryName);
+        new ReferenceFormatter(libraryName ?? LibraryName).Serialize(Oracle(record));
 }

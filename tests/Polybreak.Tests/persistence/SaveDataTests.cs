@@ -1,3 +1,4 @@
+using Polybreak.Oracle;
 using Polybreak.Persistence;
 
 namespace Polybreak.Tests.Persistence;
@@ -87,7 +88,7 @@ public sealed class SaveDataTests : IDisposable
         File.WriteAllBytes(path, [.. newBytes, .. oldBytes.AsSpan(newBytes.Length)]);
         RecordBits.AssertSame(newMap, SaveSystem.LoadData<SaveMap>(path)!);
         using (var stream = File.OpenRead(path))
-            RecordBits.AssertSame(newMap, RecordCodec.Record(ReferenceFormatter.Deserialize(stream)));
+            RecordBits.AssertSame(newMap, RecordCodec.Record(new ReferenceFormatter("").Deserialize(stream)));
 
         // A message longer than a page: killed while its sibling file was written, before the rename.
         var oldHeroes = SaveSamples.Hero(200, seed: 1);

@@ -1,6 +1,6 @@
 using Polybreak.Persistence;
 
-namespace Polybreak.Tests.Persistence;
+namespace Polybreak.Oracle;
 
 /// <summary>A class the reference formatter serializes in place of <see cref="SaveHp"/>.</summary>
 [Serializable]

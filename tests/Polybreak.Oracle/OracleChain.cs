@@ -1,4 +1,4 @@
-namespace Polybreak.Tests.Persistence;
+namespace Polybreak.Oracle;
 
 /// <summary>A linked chain the reference formatter writes as nested or cyclic references, to feed the reader hostile graphs.</summary>
 [Serializable]
