@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Globalization;
 using Polybreak.Autoplay;
@@ -22,13 +23,14 @@ internal static class BalanceReport
             return PlayOne(Enum.Parse<AutoplayPolicy>(play, ignoreCase: true), (int)Option(args, "--seed", 1), hours, outDir);
 
         int seeds = Math.Max(1, (int)Option(args, "--seeds", 5));
-        var plays = Enumerable.Range(1, seeds).SelectMany(s => new[] { (AutoplayPolicy.Active, s), (AutoplayPolicy.Idle, s) }).ToArray();
+        // The active plays run longest (more balls in flight), so they start first.
+        var plays = new[] { AutoplayPolicy.Active, AutoplayPolicy.Idle }.SelectMany(p => Enumerable.Range(1, seeds).Select(s => (p, s))).ToArray();
         int jobs = Math.Max(1, (int)Option(args, "--jobs", Math.Min(plays.Length, Environment.ProcessorCount)));
         if (!args.Contains("--reuse"))
         {
             var started = Stopwatch.StartNew();
             int failed = 0;
-            Parallel.ForEach(plays, new ParallelOptions { MaxDegreeOfParallelism = jobs }, p =>
+            Parallel.ForEach(Partitioner.Create(plays, EnumerablePartitionerOptions.NoBuffering), new ParallelOptions { MaxDegreeOfParallelism = jobs }, p =>
             {
                 if (!Child(p.Item1, p.Item2, hours, outDir)) Interlocked.Increment(ref failed);
             });
