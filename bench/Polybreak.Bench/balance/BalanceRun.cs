@@ -22,20 +22,9 @@ internal static class BalanceRun
         var folder = Directory.CreateTempSubdirectory("polybreak-balance-").FullName;
         try
         {
-            var clock = new ManualClock(new DateTimeOffset(2026, 1, 1, 12, 0, 0, TimeSpan.Zero));
+            var clock = new ManualClock(HeadlessServices.StartTime);
             var input = new InputState { Platform = RuntimePlatform.Desktop };
-            var services = new Services
-            {
-                Log = new NullLog(),
-                Preferences = new MemoryPreferenceStore(),
-                Clock = clock,
-                Advertising = new InstantAdvertising(),
-                Audio = new SilentAudioDevice(),
-                Random = new GameRandom(seed),
-                Input = input,
-                TextResources = new EmbeddedTextResources(typeof(GameScene).Assembly),
-                DataFolder = folder,
-            };
+            var services = HeadlessServices.Create(folder, seed, input, new NullLog(), clock);
             var game = GameScene.Create(services);
             var player = new AutoPlayer(game.Scene, policy, progress);
             var heroes = GameManager.ins.dataHeroes;

@@ -50,18 +50,8 @@ internal abstract class GameScenario
 
     protected virtual void AfterFirstFrame(ScenarioRun run) { }
 
-    internal static Services Services(string folder, int seed, InputState input, ITextResources tables, IAudioDevice audio, ILog log) => new()
-    {
-        Log = log,
-        Preferences = new MemoryPreferenceStore(),
-        Clock = new ManualClock(new DateTimeOffset(2026, 1, 1, 12, 0, 0, TimeSpan.Zero)),
-        Advertising = new InstantAdvertising(),
-        Audio = audio,
-        Random = new GameRandom(seed),
-        Input = input,
-        TextResources = tables,
-        DataFolder = folder,
-    };
+    internal static Services Services(string folder, int seed, InputState input, ITextResources tables, IAudioDevice audio, ILog log) =>
+        HeadlessServices.Create(folder, seed, input, log, audio: audio, tables: tables);
 
     /// <summary>Counts every ball's hits on shapes from now on.</summary>
     protected static void CountHits(ScenarioRun run)

@@ -49,18 +49,7 @@ internal static class SoakProgram
     {
         var log = new SoakLog();
         var input = new InputState { Platform = RuntimePlatform.Desktop };
-        var scene = GameScene.Create(new Services
-        {
-            Log = log,
-            Preferences = new MemoryPreferenceStore(),
-            Clock = new ManualClock(new DateTimeOffset(2026, 1, 1, 12, 0, 0, TimeSpan.Zero)),
-            Advertising = new InstantAdvertising(),
-            Audio = new SilentAudioDevice(),
-            Random = new GameRandom(seed),
-            Input = input,
-            TextResources = new EmbeddedTextResources(typeof(GameScene).Assembly),
-            DataFolder = folder,
-        }).Scene;
+        var scene = GameScene.Create(HeadlessServices.Create(folder, seed, input, log)).Scene;
         var run = new SoakRun(scene, input);
         run.Frames(1);
         var gm = GameManager.ins;
@@ -94,7 +83,7 @@ internal static class SoakProgram
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"working set: start {startMemory.WorkingSetMb:F1} MB, end {endMemory.WorkingSetMb:F1} MB; managed heap after a full collection: start {startMemory.HeapMb:F1} MB, end {endMemory.HeapMb:F1} MB"));
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"budget held at the largest double from level {heldFrom}; money {gm.money:R}; non-finite amounts seen {run.NonFinite}; errors logged {log.Errors}{log.FirstError}"));
+            $"budget held at the largest double {(heldFrom < 0 ? "at no level played" : $"from level {heldFrom}")}; money {gm.money:R}; non-finite amounts seen {run.NonFinite}; errors logged {log.Errors}{log.FirstError}"));
         return run.NonFinite == 0 && log.Errors == 0 ? 0 : 1;
     }
 
