@@ -25,6 +25,7 @@ public sealed class DesktopCommandLine
     {
         Description = "Seed for the game's randomness [default: time-based]",
         HelpName = "N",
+        CustomParser = ParseSeed,
     };
 
     private readonly Option<string> _ads = new Option<string>("--ads")
@@ -133,6 +134,14 @@ public sealed class DesktopCommandLine
         ProgressCsv = r.GetValue(_progressCsv),
         CheckPng = r.GetValue(_checkPng),
     };
+
+    private static int? ParseSeed(ArgumentResult r)
+    {
+        var token = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+        if (int.TryParse(token, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed)) return seed;
+        r.AddError($"--seed wants a whole number from {int.MinValue} to {int.MaxValue}, not '{token}'");
+        return null;
+    }
 
     private static int? ParseFrameCount(ArgumentResult r)
     {

@@ -70,6 +70,7 @@ public class DesktopCommandLineTests
     [InlineData("--dt", "-1")]
     [InlineData("--dt", "NaN")]
     [InlineData("--seed", "1.5")]
+    [InlineData("--seed", "abc")]
     [InlineData("--no-such-option")]
     [InlineData("--headless", "--screenshot", "x.png")]
     public void ABadArgumentPrintsOneLineAndTheUsageAndExitsWithTwo(params string[] args)
@@ -81,6 +82,8 @@ public class DesktopCommandLineTests
         Assert.Equal("", output);
         var lines = error.Split('\n');
         Assert.StartsWith("polybreak: ", lines[0]);
+        // The line speaks to a player, not in the runtime's type names.
+        Assert.DoesNotContain("System.", lines[0]);
         Assert.DoesNotContain("polybreak: ", string.Join('\n', lines.Skip(1)));
         Assert.Contains("Usage:", error);
         Assert.Contains("--data-dir", error);
