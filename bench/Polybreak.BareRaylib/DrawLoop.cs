@@ -8,7 +8,8 @@ namespace Polybreak.BareRaylib;
 /// <summary>
 /// Draws, every frame, a given number of filled polygons and texts into a 720 × 1280 render texture
 /// and letterboxes it into the window, as fast as frames go (no frame limit, no vsync), and prints
-/// the median and 99th-percentile frame time. Shapes come first and texts after them, the fewest
+/// the median and 99th-percentile frame time and the process's processor time a frame (every thread,
+/// the GL driver's own included). With no shapes and no texts it is the floor: clear and present. Shapes come first and texts after them, the fewest
 /// texture switches raylib's batch can have.
 /// </summary>
 internal static unsafe class DrawLoop
@@ -53,8 +54,10 @@ internal static unsafe class DrawLoop
 
         var ticks = new long[frames];
         long last = Stopwatch.GetTimestamp();
+        var processor = TimeSpan.Zero;
         for (int f = 0; f < warmUp + frames; f++)
         {
+            if (f == warmUp) processor = -ProcessorTime();
             Raylib.BeginTextureMode(canvas);
             Raylib.ClearBackground(new Color(24, 28, 40, 255));
             // As the game does: shapes are drawn whichever way round they face.
@@ -76,6 +79,7 @@ internal static unsafe class DrawLoop
             if (f >= warmUp) ticks[f - warmUp] = now - last;
             last = now;
         }
+        processor += ProcessorTime();
         Raylib.UnloadRenderTexture(canvas);
         if (fontPath is not null) Raylib.UnloadFont(font);
         Raylib.CloseWindow();
@@ -84,7 +88,14 @@ internal static unsafe class DrawLoop
         var c = CultureInfo.InvariantCulture;
         Console.WriteLine(string.Create(c, $"frame-median-us {Micro(ticks[frames / 2]):0.0}"));
         Console.WriteLine(string.Create(c, $"frame-p99-us {Micro(ticks[Math.Min(frames - 1, (int)(frames * 0.99))]):0.0}"));
+        Console.WriteLine(string.Create(c, $"cpu-us {processor.TotalMicroseconds / frames:0.0}"));
         return 0;
+    }
+
+    private static TimeSpan ProcessorTime()
+    {
+        using var self = Process.GetCurrentProcess();
+        return self.TotalProcessorTime;
     }
 
     /// <summary>A fan: the centre, then the rim counter-clockwise, closed on its first rim point.</summary>

@@ -16,5 +16,14 @@ internal sealed class BenchOptions(string[] args)
         return fallback;
     }
 
+    public string? Text(string name)
+    {
+        int i = Array.IndexOf(args, name);
+        if (i < 0) return null;
+        if (i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) return args[i + 1];
+        Problem ??= $"{name} needs a value";
+        return null;
+    }
+
     public void Report(string problem) => Problem ??= problem;
 }

@@ -18,12 +18,16 @@ public static class Program
                 return Frames.FrameTimeProgram.Run(rest);
             case "balance":
                 return Balance.BalanceReport.Run(rest);
+            case "model":
+                return Model.ModelProgram.Run(rest);
             case "save":
                 return Persistence.SaveCostProgram.Run(rest);
             case "kill":
                 return Persistence.KillTestProgram.Run(rest);
             case "soak":
                 return Reliability.SoakProgram.Run(rest);
+            case "release-start":
+                return Window.ReleaseStartProgram.Run(rest);
             // The report starts these in processes of their own.
             case "memory-child":
                 return Memory.MemoryChild.Run(rest);
@@ -43,10 +47,13 @@ public static class Program
         Console.WriteLine("  --scenario all|start|full-field|late-game|memory|window|save [--frames N] [--runs R] [--minutes M] [--rounds R] [--seed S]");
         Console.WriteLine("                                 the performance report: one table and a GOAL line per goal");
         Console.WriteLine("  --bdn [BenchmarkDotNet options]   micro-benchmarks, e.g. --bdn --filter *BigNumberText*");
+        Console.WriteLine("  model [--hours H]   the balance model: best level against time for each star formula, in seconds");
         Console.WriteLine("  save [--count N] [--dir DIR]   median cost of a whole game save against a bare positioned write");
         Console.WriteLine("  kill [--iterations N] [--dir DIR]   SIGKILL a saving child at random moments, check every file loads");
         Console.WriteLine("  soak [--levels N] [--frames-per-level F] [--window W] [--seed S]   play past the double range: frame times and memory");
         Console.WriteLine("  frames [--frames N] [--runs R] [--seed S]   headless frame times of the scenarios against the bare physics step");
-        Console.WriteLine("  balance [--hours H] [--seed S] [--seeds N] [--out DIR]   autoplay both policies, level curve PNG and goal table");
+        Console.WriteLine("  release-start --exe PROGRAM [--rounds R]   start-up of the unpacked release program against the JIT build");
+        Console.WriteLine("  balance [--hours H] [--seeds N] [--jobs J] [--out DIR] [--reuse]   autoplay the active, no-advert and idle players, level curve PNG and goal table;");
+        Console.WriteLine("                                 --jobs caps the plays at once, --reuse redraws from the plays already in --out");
     }
 }

@@ -7,19 +7,38 @@ public static class DataFolder
     /// <returns>Its full path, or null with <paramref name="error"/> set to one line saying why not.</returns>
     public static string? Prepare(string path, out string? error)
     {
+        var full = Create(path, out error);
+        return full is not null && CheckWritable(full, out error) ? full : null;
+    }
+
+    /// <summary>Creates the folder if missing.</summary>
+    /// <returns>Its full path, or null with <paramref name="error"/> set to one line saying why not.</returns>
+    public static string? Create(string path, out string? error)
+    {
+        string full;
         try
         {
-            var full = Path.GetFullPath(path);
-            Directory.CreateDirectory(full);
-            var probe = Path.Combine(full, $".write-check-{Environment.ProcessId}");
-            using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
-            error = null;
-            return full;
+            full = Path.GetFullPath(path);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (WritableFolder.Reason(e) is { } reason)
         {
-            error = $"polybreak: cannot use data folder '{path}': {e.Message}";
+            error = Line(path, reason);
             return null;
         }
+        var problem = WritableFolder.Create(full);
+        error = problem is null ? null : Line(path, problem);
+        return problem is null ? full : null;
     }
+
+    /// <summary>Whether a file can be made in the folder; false with <paramref name="error"/> saying why not.</summary>
+    public static bool CheckWritable(string full, out string? error)
+    {
+        var problem = WritableFolder.Probe(full);
+        error = problem is null ? null : Line(full, problem);
+        return problem is null;
+    }
+
+    public static string Problem(string path, Exception e) => Line(path, WritableFolder.Reason(e) ?? e.Message);
+
+    private static string Line(string path, string reason) => $"polybreak: cannot use data folder '{path}': {reason}";
 }

@@ -1,3 +1,4 @@
+using Polybreak.Comforts;
 using Polybreak.Desktop.Audio;
 using Polybreak.Platform;
 
@@ -15,14 +16,39 @@ public static class DesktopGame
     {
         if (options.CheckPng is not null) return PngCheck.Run(options.CheckPng, error);
 
-        var folder = DataFolder.Prepare(options.DataDir, out var folderError);
+        var folder = DataFolder.Create(options.DataDir, out var folderError);
         if (folder is null)
         {
             error.WriteLine(folderError);
             return Failure;
         }
+        DataFolderLock? hold;
+        try
+        {
+            hold = DataFolderLock.TryTake(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine(DataFolder.Problem(folder, e));
+            return Failure;
+        }
+        if (hold is null) return AlreadyRunning(options, folder, error);
+        using var held = hold;
+        if (!DataFolder.CheckWritable(folder, out folderError))
+        {
+            error.WriteLine(folderError);
+            return Failure;
+        }
+        if (OutputFiles.Problem(options) is { } outputError)
+        {
+            error.WriteLine(outputError);
+            return Failure;
+        }
         using var log = new FileLog(Path.Combine(folder, "polybreak.log"), echoToStderr: false);
-        log.Info($"Polybreak {typeof(DesktopGame).Assembly.GetName().Version} starting: seed {options.Seed}, ads {options.Ads}, {(options.Headless ? "headless" : "window")}, data in {folder}");
+        log.Info($"Polybreak {GameVersion.Text} starting: seed {options.Seed}, ads {options.Ads}, {(options.Headless ? "headless" : "window")}, data in {folder}");
+        // The folder is this run's alone now: what a killed run left half-written goes.
+        AtomicFile.RemoveLeftovers(folder, log);
+        AtomicFile.RemoveLeftovers(Path.Combine(folder, SaveTransfer.ExportsFolderName), log);
         using var stop = new StopSignal();
         try
         {
@@ -39,35 +65,45 @@ public static class DesktopGame
         }
     }
 
+    /// <summary>The copy that finds its folder taken says so, in the window too when it has one, and touches nothing there.</summary>
+    private static int AlreadyRunning(DesktopOptions options, string folder, TextWriter error)
+    {
+        string message = $"Polybreak is already running with the data folder {folder}. Switch to that window, or give this one another folder with --data-dir.";
+        error.WriteLine("polybreak: " + message);
+        if (!options.Headless && !NoticeWindow.Show(message, options.Frames, options.Screenshot) && options.Screenshot is not null)
+            error.WriteLine($"polybreak: the screenshot {options.Screenshot} could not be saved");
+        return Failure;
+    }
+
     public static Services CreateServices(DesktopOptions options, string folder, ILog log, IAudioDevice audio) => new()
     {
         Log = log,
         Preferences = new JsonPreferenceStore(Path.Combine(folder, "preferences.json"), log),
-        Clock = new SystemClock(),
         Advertising = options.Ads switch
         {
+            AdsMode.Simulated => new SimulatedAdvertising(),
             AdsMode.Instant => new InstantAdvertising(),
             AdsMode.Unavailable => new UnavailableAdvertising(),
-            _ => new SimulatedAdvertising(),
+            _ => new DesktopAdvertising(),
         },
         Audio = audio,
         Random = new GameRandom(options.Seed),
-        Input = new InputState { Platform = RuntimePlatform.Desktop },
         TextResources = new EmbeddedTextResources(typeof(Polybreak.Scenes.GameScene).Assembly),
         DataFolder = folder,
+        DebugKeys = options.DebugKeys,
     };
 
     private static int RunHeadless(DesktopOptions options, Func<Services, IGameHost> createGame, string folder, FileLog log, StopSignal stop)
     {
-        var host = createGame(CreateServices(options, folder, log, new SilentAudioDevice()));
-        long frames = HeadlessRunner.Run(host, options.Frames, options.FixedFrameTime ?? DesktopOptions.HeadlessFrameTime, () => stop.Requested);
+        using var host = createGame(CreateServices(options, folder, log, new SilentAudioDevice()));
+        long frames = HeadlessHost.Run(host, options.Frames, options.FixedFrameTime ?? DesktopOptions.HeadlessFrameTime, () => stop.Requested);
         log.Info($"Headless run ended after {frames} frames");
         if (options.StateJson is not null) SnapshotWriter.Write(options.StateJson, host.Snapshot());
         return 0;
     }
 
     /// <summary>The window; when it cannot open, the game being built meanwhile finishes before the failure goes on.</summary>
-    private static GameWindow OpenWindow(FileLog log, string folder, Task building)
+    private static GameWindow OpenWindow(FileLog log, string folder, Task<(RaylibAudioDevice Audio, IGameHost Host)> building)
     {
         try
         {
@@ -76,20 +112,40 @@ public static class DesktopGame
         catch
         {
             ((IAsyncResult)building).AsyncWaitHandle.WaitOne();
+            if (building.IsCompletedSuccessfully)
+            {
+                building.Result.Host.Dispose();
+                building.Result.Audio.Dispose();
+            }
             throw;
         }
     }
 
     private static int RunWindowed(DesktopOptions options, Func<Services, IGameHost> createGame, string folder, FileLog log, StopSignal stop)
     {
-        // Nothing is built when no window can open.
-        if (DisplayCheck.Problem() is { } problem) throw new InvalidOperationException(problem);
-        using var audio = new RaylibAudioDevice(log);
-        // The game is built while the window opens: one is work for the processor, the other mostly a wait
-        // on the display. Nothing else touches the game until the window is open.
-        var building = Task.Run(() => createGame(CreateServices(options, folder, log, audio)));
-        using var window = OpenWindow(log, folder, building);
-        var host = building.GetAwaiter().GetResult();
+        // Nothing is built when no window can open; the check stays connected until the window is open.
+        var display = DisplayCheck.Require();
+        // The sound device is opened and the game built while the window opens: that is work for the processor,
+        // opening the window mostly a wait on the display. Nothing else touches either until the window is open.
+        var building = Task.Run(() =>
+        {
+            var device = new RaylibAudioDevice(log);
+            try
+            {
+                return (Audio: device, Host: createGame(CreateServices(options, folder, log, device)));
+            }
+            catch
+            {
+                device.Dispose();
+                throw;
+            }
+        });
+        GameWindow opened;
+        using (display) opened = OpenWindow(log, folder, building);
+        using var window = opened;
+        var (audio, game) = building.GetAwaiter().GetResult();
+        using var sound = audio;
+        using var host = game;
         long frames = window.Run(host, audio, options.Frames, options.FixedFrameTime, () => stop.Requested);
         log.Info($"Window closed after {frames} frames; drawing allocated {(frames > 0 ? window.DrawAllocatedBytes / frames : 0)} bytes a frame on average");
         if (frames > 0) log.Info($"Drawn a frame on average: {window.Tally.Shapes / frames} shapes, {window.Tally.Texts / frames} texts");

@@ -7,7 +7,7 @@ public sealed record DesktopOptions
 
     public required string DataDir { get; init; }
     public required int Seed { get; init; }
-    public AdsMode Ads { get; init; } = AdsMode.Simulated;
+    public AdsMode Ads { get; init; } = AdsMode.Desktop;
     public bool Headless { get; init; }
 
     /// <summary>Stop after this many frames; null runs until the window closes.</summary>
@@ -25,6 +25,12 @@ public sealed record DesktopOptions
     /// <summary>Where the autoplay player writes one row per level cleared.</summary>
     public string? ProgressCsv { get; init; }
 
+    /// <summary>The autoplay player never rebirths.</summary>
+    public bool NoRebirth { get; init; }
+
+    /// <summary>Keys for trying the game out, such as B for a found-booster offer.</summary>
+    public bool DebugKeys { get; init; }
+
     /// <summary>Only check that this PNG is not one flat colour, then exit.</summary>
     public string? CheckPng { get; init; }
 
@@ -34,5 +40,7 @@ public sealed record DesktopOptions
     public static string DefaultDataDir =>
         Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify), "Polybreak");
 
+#pragma warning disable RS0030 // A run given no seed takes one from the clock; the log names it, so the run can be replayed.
     public static int TimeSeed() => unchecked((int)DateTimeOffset.UtcNow.ToUnixTimeMilliseconds());
+#pragma warning restore RS0030
 }

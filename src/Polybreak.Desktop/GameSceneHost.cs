@@ -1,51 +1,74 @@
+using System.Text.Json.Nodes;
 using Polybreak.Autoplay;
 using Polybreak.Platform;
 using Polybreak.Scenes;
 
 namespace Polybreak.Desktop;
 
-/// <summary>The real game as the window and the headless loop see it, optionally played by the autoplay player.</summary>
+/// <summary>
+/// The real game as the window and a headless run see it, optionally played by the autoplay player. A reset or
+/// an import ends the game of the moment and starts it afresh on the same services before the next frame.
+/// </summary>
 public sealed class GameSceneHost : IGameHost
 {
-    private readonly AutoplayPolicy? _autoplay;
     private readonly TextWriter? _progress;
     private readonly TextWriter _output;
     private GameScene _game;
     private AutoPlayer? _player;
+    private bool _quit;
 
-    public GameSceneHost(GameScene game, AutoplayPolicy? autoplay = null, string? progressCsv = null, TextWriter? output = null)
+    public GameSceneHost(GameScene game, AutoplayPolicy? autoplay = null, string? progressCsv = null, TextWriter? output = null, bool rebirths = true)
     {
         _game = game;
-        _autoplay = autoplay;
         _output = output ?? Console.Out;
         if (autoplay is not { } policy) return;
+#pragma warning disable RS0030 // A report streamed row by row as levels are cleared; the game never reads it back.
         _progress = progressCsv is null ? null : new StreamWriter(progressCsv, append: false);
-        _player = new AutoPlayer(game.Scene, policy, _progress);
+#pragma warning restore RS0030
+        _player = new AutoPlayer(game.Scene, policy, _progress, rebirths);
     }
 
     public Scene Scene => _game.Scene;
 
-    public bool DrivesInput => _player is not null;
+    public JsonNode Snapshot() => _game.Snapshot();
 
-    public object Snapshot() => _game.Snapshot();
-
-    public void BeforeFrame() => _player?.Drive(Scene.Services.Input);
-
-    public void AfterFrame() => _player?.Observe();
-
-    public void RestartIfRequested()
+    public void BeforeFrame()
     {
         if (!_game.RestartRequested) return;
         Scene.Services.Log.Info("Starting the game afresh");
         _game = _game.Restart();
-        // The player belongs to the scene it clicks in; the new one gets a new player writing to the same rows.
-        if (_autoplay is { } policy) _player = new AutoPlayer(_game.Scene, policy, _progress);
+        // The player goes on in the new scene, its play time and rows running on.
+        _player?.Continue(_game.Scene);
     }
 
-    public void Finish()
+    public bool DriveInput(InputState input)
     {
+        if (_player is null) return false;
+        _player.Drive(input);
+        return true;
+    }
+
+    public void AfterFrame() => _player?.Observe();
+
+    /// <summary>
+    /// A reset or import asked for in the last frame still happens (its work runs between the scenes); then the
+    /// quit step and the autoplay player's summary, once.
+    /// </summary>
+    public void Quit()
+    {
+        if (_quit) return;
+        _quit = true;
+        BeforeFrame();
+        _game.Quit();
         if (_player is null) return;
         _output.WriteLine(_player.Summary());
+        _progress?.Flush();
+    }
+
+    /// <summary>Ends the game of the moment, with its quit step if it ran frames and nothing ran the step yet, and closes its files.</summary>
+    public void Dispose()
+    {
+        _game.Dispose();
         _progress?.Dispose();
     }
 }

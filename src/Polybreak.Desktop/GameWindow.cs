@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Numerics;
 using Polybreak.Desktop.Audio;
+using Polybreak.Desktop.Input;
+using Polybreak.Desktop.Pacing;
 using Polybreak.Desktop.Rendering;
 using Polybreak.Platform;
 using Raylib_cs;
@@ -9,38 +11,49 @@ using GameCanvas = Polybreak.Platform.Canvas;
 namespace Polybreak.Desktop;
 
 /// <summary>
-/// The resizable game window. Each frame is drawn into a 720 × 1280 render texture that is then
-/// letterboxed into the window; the mouse is mapped back onto that canvas for the game.
-/// Minimising pauses the game and restoring resumes it; closing runs the quit step. F11 toggles full
-/// screen; the window's place, size and full-screen state are kept for the next run.
+/// The resizable game window. Each frame is drawn straight at the window's own resolution, with the
+/// 720 × 1280 canvas letterboxed into it as the space everything is laid out in; the mouse is mapped
+/// back onto that canvas for the game.
+/// Frames come at the player's frame rate while the window has the focus, at most 15 a second while it
+/// has not, and not at all while it is minimised, which pauses the game until it is restored. Closing runs
+/// the quit step. F11 toggles full screen; the window's place, size and full-screen state are kept for the next run.
 /// </summary>
-public sealed class GameWindow : IDisposable
+public sealed class GameWindow : IFrameHost, IFrameClock, IDisposable
 {
-    public const float MaxFrameTime = 0.1f;
-    public const double TargetFrameTime = 1.0 / 60.0;
     private const int MinWidth = 270;
     private const int MinHeight = 480;
 
     private static readonly Raylib_cs.Color Bars = new(12, 12, 16, 255);
 
     private readonly ILog _log;
-    private readonly RenderTexture2D _canvas;
     private readonly SceneRenderer _renderer;
-    private readonly InputSampler _input = new();
+    private readonly InputSampler _input;
     private readonly string? _settingsPath;
+    private readonly Stopwatch _clock = new();
     private PixelRect _windowed;
+    private Scene? _lastDrawn;
+    private RaylibAudioDevice? _audio;
+    private float? _fixedFrameTime;
+    private FramePacer _pacer = null!;
+    private bool _drawnOnce;
+    private Letterbox _box;
 
     /// <param name="settingsPath">The file that keeps the window's place between runs; null keeps nothing.</param>
     public GameWindow(ILog log, string? settingsPath = null)
     {
         _log = log;
         _settingsPath = settingsPath;
-        if (DisplayCheck.Problem() is { } problem) throw new InvalidOperationException(problem);
+        var display = DisplayCheck.Require();
         var fontFiles = SystemFonts.FindBoth();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(MinWidth * 2, MinHeight * 2, "Polybreak");
+        using (display)
+        {
+            RaylibMessages.SendTo(log);
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
+            RaylibMessages.OpenWindow(MinWidth * 2, MinHeight * 2, "Polybreak");
+        }
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened; --headless runs without one");
+        WindowIcon.Apply();
+        _input = new InputSampler(ButtonEvents(log));
         var saved = settingsPath is null ? null : WindowSettings.Load(settingsPath, log);
         if (saved is null) FitToMonitor();
         else Place(WindowPlacement.OnScreen(saved.Bounds, Monitors(), MinWidth, MinHeight));
@@ -52,9 +65,14 @@ public sealed class GameWindow : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         // Frames are paced here rather than by raylib, which would sleep through the input in between.
         Raylib.SetTargetFPS(0);
-        _canvas = Raylib.LoadRenderTexture((int)GameCanvas.Width, (int)GameCanvas.Height);
-        Raylib.SetTextureFilter(_canvas.Texture, TextureFilter.Bilinear);
         _renderer = new SceneRenderer(log, fontFiles.GetAwaiter().GetResult());
+    }
+
+    private static IButtonEvents ButtonEvents(ILog log)
+    {
+        if (GlfwButtonEvents.Install() is { } every) return every;
+        log.Info("The mouse button is read once per event poll: a click shorter than that can be missed");
+        return new PolledButtonEvents();
     }
 
     /// <summary>Bytes the drawing code allocated, over every frame drawn so far.</summary>
@@ -66,82 +84,92 @@ public sealed class GameWindow : IDisposable
     /// <summary>Off, frames follow each other as fast as they can be made, for measuring them.</summary>
     public bool FrameLimit { get; init; } = true;
 
-    /// <summary>Runs frames until the window closes, a stop is asked for or <paramref name="frames"/> have passed; then the quit step.</summary>
-    /// <returns>The number of frames run.</returns>
-    public long Run(IGameHost host, RaylibAudioDevice audio, int? frames, float? fixedFrameTime, Func<bool> stopRequested)
-    {
-        var clock = Stopwatch.StartNew();
-        double frameStart = clock.Elapsed.TotalSeconds;
-        bool minimised = false;
-        long count = 0;
-        while (!_input.CloseRequested && !stopRequested() && (frames is null || count < frames))
-        {
-            host.RestartIfRequested();
-            var scene = host.Scene;
-            bool nowMinimised = Raylib.IsWindowMinimized();
-            if (nowMinimised != minimised)
-            {
-                minimised = nowMinimised;
-                _log.Info(minimised ? "Window minimised: game paused" : "Window restored: game resumed");
-                scene.SendApplicationPause(minimised);
-            }
-            if (minimised)
-            {
-                // A minimised game stands still, as a phone app in the background would.
-                Thread.Sleep(50);
-                Raylib.PollInputEvents();
-                _input.Sample();
-                frameStart = clock.Elapsed.TotalSeconds;
-                continue;
-            }
-            if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) _windowed = CurrentBounds();
-            if (_input.WasPressed(Key.F11)) Raylib.ToggleBorderlessWindowed();
+    /// <summary>Where the pacing learns of focus and minimising; the window's own unless a measurement says otherwise.</summary>
+    public IWindowState State { get; init; } = new RaylibWindowState();
 
-            double now = clock.Elapsed.TotalSeconds;
-            float dt = fixedFrameTime ?? (float)Math.Min(now - frameStart, MaxFrameTime);
-            frameStart = now;
-            var box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            if (host.DrivesInput) host.BeforeFrame();
-            else _input.Feed(scene.Services.Input, box);
-            scene.Frame(dt);
-            host.AfterFrame();
-            audio.Update();
-            Present(scene, box);
-            // The start-up time a player waits, from the process's start to a picture.
-            if (count == 0) _log.Info("First frame drawn");
-            _input.Sample();
-            count++;
-            if (FrameLimit) WaitForNextFrame(clock, frameStart + TargetFrameTime);
-        }
-        // A reset or import asked for in the last frame still happens: its work runs between the scenes.
-        host.RestartIfRequested();
-        host.Scene.SendApplicationQuit();
-        host.Finish();
+    /// <summary>Runs frames until the window closes, a stop is asked for or <paramref name="frames"/> have passed; then the quit step.</summary>
+    /// <param name="fixedFrameTime">The game time every frame advances; null follows the clock, at most <see cref="FramePacer.MaxFrameTime"/> a frame.</param>
+    /// <returns>The number of frames run.</returns>
+    public long Run(IGameHost game, RaylibAudioDevice audio, int? frames, float? fixedFrameTime, Func<bool> stopRequested)
+    {
+        _audio = audio;
+        _fixedFrameTime = fixedFrameTime;
+        _clock.Restart();
+        _pacer = new FramePacer(State, this);
+        _pacer.Start();
+        var loop = new GameLoop(game, this);
+        loop.RunUntil(() => _input.CloseRequested || stopRequested(), frames ?? long.MaxValue);
+        loop.End();
         if (_settingsPath is not null) new WindowSettings(_windowed, Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)).Save(_settingsPath, _log);
-        return count;
+        return loop.Frames;
     }
 
-    // Sleeps out the rest of the frame in short steps, reading input after each, so that a click
-    // which comes and goes between two frames is still seen.
-    private void WaitForNextFrame(Stopwatch clock, double due)
+    float? IFrameHost.BeginFrame(Scene scene)
     {
-        while (clock.Elapsed.TotalSeconds < due - 0.0005)
+        var dt = _pacer.Begin(scene.Services.Display.FrameRate, _fixedFrameTime, out bool pauseChanged);
+        if (pauseChanged)
         {
-            Thread.Sleep(1);
+            _log.Info(_pacer.Minimised ? "Window minimised: game paused" : "Window restored: game resumed");
+            scene.SendApplicationPause(_pacer.Minimised);
+        }
+        if (dt is null) return null;
+        if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) _windowed = CurrentBounds();
+        if (_input.WasPressed(Key.F11)) Raylib.ToggleBorderlessWindowed();
+        _box = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        return dt;
+    }
+
+    void IFrameHost.FeedInput(InputState input) => _input.Feed(input, _box);
+
+    void IFrameHost.EndFrame(Scene scene)
+    {
+        _audio?.Update();
+        Present(scene, _box);
+        // The start-up time a player waits, from the process's start to a picture.
+        if (!_drawnOnce) _log.Info("First frame drawn");
+        _drawnOnce = true;
+        _input.Sample();
+        if (FrameLimit) _pacer.End();
+    }
+
+    double IFrameClock.Now => _clock.Elapsed.TotalSeconds;
+
+    // Sleeps out the wait in steps, reading input after each, so that what comes between two frames is seen.
+    void IFrameClock.WaitUntil(double seconds, double step)
+    {
+        for (double left = seconds - _clock.Elapsed.TotalSeconds; left > 0.0005; left = seconds - _clock.Elapsed.TotalSeconds)
+        {
+            Thread.Sleep(TimeSpan.FromSeconds(Math.Min(step, left)));
             Raylib.PollInputEvents();
             _input.Sample();
         }
     }
 
-    /// <summary>Saves the last frame drawn, at canvas resolution.</summary>
+    /// <summary>
+    /// Saves the last frame drawn: the canvas at the scale the window shows it, or at its own 720 × 1280
+    /// when the window shows it smaller, drawn again off screen from the same state.
+    /// </summary>
     public bool SaveScreenshot(string path)
     {
+        if (_lastDrawn is not { } scene)
+        {
+            _log.Error($"Screenshot {path} not taken: no frame was drawn");
+            return false;
+        }
         var folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-        var image = Raylib.LoadImageFromTexture(_canvas.Texture);
+        float scale = MathF.Max(1f, Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()).Scale);
+        var view = new CanvasView(scale, Vector2.Zero);
+        var size = WorldRenderer.PixelRect(view);
+        using var shot = LayerTexture.Create((int)size.Width, (int)size.Height);
+        _renderer.Prepare(scene, view);
+        shot.Begin();
+        _renderer.Compose(scene);
+        Raylib.EndTextureMode();
+        var image = Raylib.LoadImageFromTexture(shot.Texture);
         try
         {
-            // Render textures are stored bottom row first.
+            // Drawn textures are stored bottom row first.
             Raylib.ImageFlipVertical(ref image);
             bool saved = Raylib.ExportImage(image, path);
             if (!saved) _log.Error($"Screenshot {path} could not be written");
@@ -156,16 +184,13 @@ public sealed class GameWindow : IDisposable
     private void Present(Scene scene, Letterbox box)
     {
         long before = GC.GetAllocatedBytesForCurrentThread();
-        Raylib.BeginTextureMode(_canvas);
-        _renderer.Draw(scene);
-        Raylib.EndTextureMode();
-        DrawAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
-
+        var view = new CanvasView(box.Scale, new Vector2(box.OffsetX, box.OffsetY));
+        _renderer.Prepare(scene, view);
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Bars);
-        var source = new Rectangle(0f, 0f, GameCanvas.Width, -GameCanvas.Height);
-        var dest = new Rectangle(box.OffsetX, box.OffsetY, box.Width, box.Height);
-        Raylib.DrawTexturePro(_canvas.Texture, source, dest, Vector2.Zero, 0f, Raylib_cs.Color.White);
+        _renderer.Compose(scene);
+        _lastDrawn = scene;
+        DrawAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         Raylib.EndDrawing();
     }
 
@@ -209,7 +234,6 @@ public sealed class GameWindow : IDisposable
     public void Dispose()
     {
         _renderer.Dispose();
-        Raylib.UnloadRenderTexture(_canvas);
         Raylib.CloseWindow();
     }
 }

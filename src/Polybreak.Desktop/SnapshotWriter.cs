@@ -1,24 +1,20 @@
 using System.Text.Json;
-using System.Text.Json.Serialization;
+using System.Text.Json.Nodes;
+using Polybreak.Platform;
 
 namespace Polybreak.Desktop;
 
 /// <summary>Writes the game's state snapshot as indented JSON.</summary>
 public static class SnapshotWriter
 {
-    private static readonly JsonSerializerOptions Options = new()
-    {
-        WriteIndented = true,
-        IncludeFields = true,
-        NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
-        ReferenceHandler = ReferenceHandler.IgnoreCycles,
-    };
-
-    public static void Write(string path, object snapshot)
+    public static void Write(string path, JsonNode snapshot)
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
-        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
-        JsonSerializer.Serialize(stream, snapshot, snapshot.GetType(), Options);
+        AtomicFile.Replace(path, stream =>
+        {
+            using var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+            snapshot.WriteTo(writer);
+        });
     }
 }

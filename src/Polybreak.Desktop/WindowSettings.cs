@@ -19,9 +19,8 @@ public sealed record WindowSettings(PixelRect Bounds, bool Fullscreen)
         if (!File.Exists(path)) return null;
         try
         {
-            var bytes = File.ReadAllBytes(path);
-            if (bytes.Length > MaxFileBytes) throw new InvalidDataException($"it is {bytes.Length} bytes long");
-            using var doc = JsonDocument.Parse(bytes);
+            var bytes = SafeFiles.ReadAll(path, MaxFileBytes, out int length);
+            using var doc = JsonDocument.Parse(bytes.AsMemory(0, length));
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object) throw new InvalidDataException("it does not hold an object");
             var bounds = new PixelRect(Number(root, "x", -MaxSide), Number(root, "y", -MaxSide), Number(root, "width", 1), Number(root, "height", 1));
@@ -38,30 +37,26 @@ public sealed record WindowSettings(PixelRect Bounds, bool Fullscreen)
     /// <summary>Writes the settings to <paramref name="path"/>; a failure is logged and the old file stays.</summary>
     public void Save(string path, ILog log)
     {
-        string temporary = path + ".tmp";
         try
         {
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
-            using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
-            {
-                writer.WriteStartObject();
-                writer.WriteNumber("x", Bounds.X);
-                writer.WriteNumber("y", Bounds.Y);
-                writer.WriteNumber("width", Bounds.Width);
-                writer.WriteNumber("height", Bounds.Height);
-                writer.WriteBoolean("fullscreen", Fullscreen);
-                writer.WriteEndObject();
-                writer.Flush();
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temporary, path, overwrite: true);
+            AtomicFile.Replace(path, WriteTo);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Warning($"Window settings {path} cannot be written: {e.Message}");
-            try { File.Delete(temporary); }
-            catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException) { }
         }
+    }
+
+    private void WriteTo(Stream stream)
+    {
+        using var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+        writer.WriteStartObject();
+        writer.WriteNumber("x", Bounds.X);
+        writer.WriteNumber("y", Bounds.Y);
+        writer.WriteNumber("width", Bounds.Width);
+        writer.WriteNumber("height", Bounds.Height);
+        writer.WriteBoolean("fullscreen", Fullscreen);
+        writer.WriteEndObject();
     }
 
     private static int Number(JsonElement root, string name, int min) =>

@@ -24,7 +24,7 @@ internal sealed class FullFieldScenario : GameScenario
     protected override ITextResources Tables(EmbeddedTextResources embedded)
     {
         var table = new StringBuilder("id,totalHp,deviantHp,countShape\n");
-        for (int l = 0; l < LevelBudget.TableLevels; l++) table.Append(CultureInfo.InvariantCulture, $"{l},1E+40,0,25\n");
+        for (int l = 0; l < GameContent.LevelCount; l++) table.Append(CultureInfo.InvariantCulture, $"{l},1E+40,0,25\n");
         return new MemoryTextResources(new Dictionary<string, string>
         {
             ["HeroData"] = embedded.Load("HeroData") ?? "",

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Polybreak.Persistence;
 using Polybreak.Platform;
 using Polybreak.Playfield;
 using Polybreak.Scenes;
@@ -25,11 +24,10 @@ internal abstract class GameScenario
     public ScenarioRun Start(int seed, IAudioDevice audio, ILog log, bool warmUp = true)
     {
         var folder = Directory.CreateTempSubdirectory("polybreak-bench-").FullName;
-        var input = new InputState { Platform = RuntimePlatform.Desktop };
         var embedded = new EmbeddedTextResources(typeof(GameScene).Assembly);
         Prepare(folder, seed, embedded);
-        var services = Services(folder, seed, input, Tables(embedded), audio, log);
-        var run = new ScenarioRun(this, GameScene.Create(services), input, folder);
+        var services = Services(folder, seed, Tables(embedded), audio, log);
+        var run = new ScenarioRun(this, GameScene.Create(services), services.Input, folder);
         BeforeFirstFrame(run);
         run.Step();
         AfterFirstFrame(run);
@@ -50,19 +48,12 @@ internal abstract class GameScenario
 
     protected virtual void AfterFirstFrame(ScenarioRun run) { }
 
-    internal static Services Services(string folder, int seed, InputState input, ITextResources tables, IAudioDevice audio, ILog log) =>
-        HeadlessServices.Create(folder, seed, input, log, audio: audio, tables: tables);
+    internal static Services Services(string folder, int seed, ITextResources tables, IAudioDevice audio, ILog log) =>
+        HeadlessServices.Create(folder, seed, log, audio: audio, tables: tables);
 
     /// <summary>Counts every ball's hits on shapes from now on.</summary>
     protected static void CountHits(ScenarioRun run)
     {
         foreach (var hero in ControlGame.ins!.listHero.Skip(1)) run.HitCounters.Add(hero.GameObject.AddComponent<ShapeHitCounter>());
-    }
-
-    /// <summary>Ends a scene built only to prepare the data folder: its files are closed before the measured scene opens them.</summary>
-    protected static void Close(GameScene scene)
-    {
-        scene.Scene.SendApplicationQuit();
-        SaveSystem.CloseFiles();
     }
 }

@@ -17,7 +17,7 @@ internal static class HeadlessComparison
         var figures = new ScenarioFigures(scenario.Name);
         for (int r = 0; r < runs; r++)
         {
-            using var run = scenario.Start(seed + r, new SilentAudioDevice(), new Balance.NullLog());
+            using var run = scenario.Start(seed + r, new SilentAudioDevice(), new NullLog());
             var game = new FrameStats(frames);
             var floor = new FrameStats(frames);
             var field = new FieldSample();

@@ -1,4 +1,3 @@
-using Polybreak.Persistence;
 using Polybreak.Platform;
 using Polybreak.Playfield;
 using Polybreak.Scenes;
@@ -21,9 +20,9 @@ internal sealed class LateGameScenario : GameScenario
     /// <summary>Plays the level budget up to level 500 through the game's own level step and saves the player's progress there.</summary>
     protected override void Prepare(string folder, int seed, EmbeddedTextResources embedded)
     {
-        var services = Services(folder, seed, new(), embedded, new SilentAudioDevice(), new Balance.NullLog());
-        var scene = GameScene.Create(services);
-        scene.Frame(Dt);
+        var services = Services(folder, seed, embedded, new SilentAudioDevice(), new NullLog());
+        using var scene = GameScene.Create(services);
+        new GameLoop(scene, new ScriptedFrames(Dt)).Step();
         var gm = GameManager.ins;
         for (int level = 1; level <= Level; level++)
         {
@@ -42,9 +41,9 @@ internal sealed class LateGameScenario : GameScenario
         gm.valueSlider = 0;
         gm.SaveHeroes();
         gm.MoneyAndLevel();
-        Close(scene);
-        // The measured start lays out level 500 itself.
-        File.Delete(Paths.Shape);
+        // Its files are closed before the measured scene opens them; that start lays out level 500 itself.
+        scene.Dispose();
+        File.Delete(scene.Saves.Shape);
     }
 
     protected override void AfterFirstFrame(ScenarioRun run)

@@ -30,7 +30,7 @@ internal static class MemoryChild
             return 2;
         }
         var self = Process.GetCurrentProcess();
-        using var run = new FullFieldScenario().Start(seed, new SilentAudioDevice(), new Balance.NullLog(), warmUp: false);
+        using var run = new FullFieldScenario().Start(seed, new SilentAudioDevice(), new NullLog(), warmUp: false);
         // What building the scene left behind is collected before the clock starts.
         Collect();
         int gen2Before = GC.CollectionCount(2);

@@ -38,18 +38,18 @@ public static class KillTestProgram
         return result;
     }
 
-    private static string[] Files(string folder) =>
-        [Path.Combine(folder, "Shape.fun"), Path.Combine(folder, "Hp.fun"), Path.Combine(folder, "Inventory.fun"), Path.Combine(folder, "Hero.fun")];
+    private static string[] Files(SaveStore store) => [store.Shape, store.Hp, store.Inventory, store.Hero];
 
     private static int Child(string folder, long start)
     {
-        var files = Files(folder);
+        using var store = new SaveStore(folder, new NullLog());
+        var files = Files(store);
         for (long k = start; ; k++)
         {
-            SaveSystem.SaveData(BenchRecords.Map(k % 2 == 0 ? 25 : (int)(k % 5), k), files[0]);
-            SaveSystem.SaveData(BenchRecords.Hp(k), files[1]);
-            SaveSystem.SaveData(BenchRecords.Inventory(k), files[2]);
-            SaveSystem.SaveData(BenchRecords.Hero(k % 4 == 0 ? LongHeroCount : 53, k), files[3]);
+            store.SaveData(BenchRecords.Map(k % 2 == 0 ? 25 : (int)(k % 5), k), files[0]);
+            store.SaveData(BenchRecords.Hp(k), files[1]);
+            store.SaveData(BenchRecords.Inventory(k), files[2]);
+            store.SaveData(BenchRecords.Hero(k % 4 == 0 ? LongHeroCount : 53, k), files[3]);
             if (k == start)
             {
                 Console.WriteLine("ready");
@@ -61,9 +61,9 @@ public static class KillTestProgram
     private static int Parent(string folder, int iterations)
     {
         var random = new Random();
-        var files = Files(folder);
         var log = new MemoryLog();
-        SaveSystem.Log = log;
+        using var store = new SaveStore(folder, log);
+        var files = Files(store);
         int failures = 0, tails = 0, strayTemporaries = 0;
         long totalSaves = 0;
         for (int i = 0; i < iterations; i++)
@@ -84,7 +84,7 @@ public static class KillTestProgram
             foreach (var path in files)
             {
                 long length = new FileInfo(path).Length;
-                var (whole, k, messageLength) = Check(path);
+                var (whole, k, messageLength) = Check(store, path);
                 if (!whole)
                 {
                     failures++;
@@ -115,14 +115,14 @@ public static class KillTestProgram
     }
 
     /// <summary>Whether the file loads as exactly a record the child wrote, which one, and that record's message length.</summary>
-    private static (bool Whole, long K, int MessageLength) Check(string path)
+    private static (bool Whole, long K, int MessageLength) Check(SaveStore store, string path)
     {
         var writer = new NrbfWriter();
         switch (Path.GetFileName(path))
         {
             case "Shape.fun":
             {
-                var map = SaveSystem.LoadData<SaveMap>(path);
+                var map = store.LoadData<SaveMap>(path);
                 if (map is null) return (false, 0, 0);
                 long k = map.countShape > 0 ? (long)map.totalHp[0] : 0;
                 var expected = BenchRecords.Map(map.countShape, k);
@@ -134,7 +134,7 @@ public static class KillTestProgram
             }
             case "Hp.fun":
             {
-                var hp = SaveSystem.LoadData<SaveHp>(path);
+                var hp = store.LoadData<SaveHp>(path);
                 if (hp is null) return (false, 0, 0);
                 var expected = BenchRecords.Hp((long)hp.hp);
                 SaveFormats.Hp.Write(expected, writer);
@@ -143,7 +143,7 @@ public static class KillTestProgram
             }
             case "Inventory.fun":
             {
-                var inventory = SaveSystem.LoadData<SaveInventory>(path);
+                var inventory = store.LoadData<SaveInventory>(path);
                 if (inventory is null) return (false, 0, 0);
                 long k = (long)(inventory.valueSlider - 0.5);
                 var expected = BenchRecords.Inventory(k);
@@ -153,7 +153,7 @@ public static class KillTestProgram
             }
             default:
             {
-                var hero = SaveSystem.LoadData<SaveHero>(path);
+                var hero = store.LoadData<SaveHero>(path);
                 if (hero is null || hero.level.Length == 0) return (false, 0, 0);
                 long k = (long)hero.level[0];
                 var expected = BenchRecords.Hero(hero.level.Length, k);

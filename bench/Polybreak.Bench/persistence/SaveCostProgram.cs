@@ -7,7 +7,8 @@ namespace Polybreak.Bench.Persistence;
 
 /// <summary>
 /// Median cost of one whole game save of a 25-shape field, against a bare positioned write of the same bytes
-/// into an open handle (the floor), and the usual alternatives for comparison.
+/// into an open handle (the floor), and the usual alternatives for comparison; then the changes of several files
+/// that one step of the game makes together (a hit: the inventory twice and the shape file), journal and all.
 /// </summary>
 public static class SaveCostProgram
 {
@@ -33,7 +34,6 @@ public static class SaveCostProgram
         }
         finally
         {
-            SaveSystem.CloseFiles();
             if (ownFolder) Directory.Delete(folder, recursive: true);
         }
     }
@@ -41,14 +41,15 @@ public static class SaveCostProgram
     private static int Compare(string folder, int count)
     {
         var log = new MemoryLog();
-        SaveSystem.Log = log;
+        using var store = new SaveStore(folder, log);
 
         var map = BenchRecords.Map(25, 123_456);
+        var hero = BenchRecords.Hero(53, 123_456);
         var shorter = BenchRecords.Map(24, 123_456);
         var writer = new NrbfWriter();
         SaveFormats.Map.Write(map, writer);
         var bytes = writer.Written.ToArray();
-        string gamePath = Path.Combine(folder, "Shape.fun");
+        string gamePath = store.Shape;
         string barePath = Path.Combine(folder, "Bare.fun");
         string plainPath = Path.Combine(folder, "Plain.fun");
         string renamedPath = Path.Combine(folder, "Renamed.fun");
@@ -60,10 +61,12 @@ public static class SaveCostProgram
             Measure("bare positioned write into an open handle", count, () => RandomAccess.Write(bare, bytes, 0)),
             Measure("  of it: encoding the message", count, () => SaveFormats.Map.Write(map, writer)),
             Measure("  of it: checking the file is still there", count, () => File.Exists(gamePath)),
-            Measure("game save (SaveSystem.SaveData)", count, () => SaveSystem.SaveData(map, gamePath)),
-            Measure("game save, shape count changing every save", count, () => SaveSystem.SaveData((flip = !flip) ? map : shorter, gamePath)),
+            Measure("game save (SaveStore.SaveData)", count, () => store.SaveData(map, gamePath)),
+            Measure("game save, shape count changing every save", count, () => store.SaveData((flip = !flip) ? map : shorter, gamePath)),
+            Measure("a hit's change: inventory twice and the shape file, one step", count, () => Hit(store, map)),
+            Measure("a purchase's change: inventory and the hero file, one step", count, () => Purchase(store, hero)),
             Measure("open-truncate-write-close (File.WriteAllBytes)", Math.Min(count, 2_000), () => File.WriteAllBytes(plainPath, bytes)),
-            Measure("temporary file renamed over the old one", Math.Min(count, 2_000), () => FileBytes.Replace(renamedPath, bytes)),
+            Measure("temporary file renamed over the old one", Math.Min(count, 2_000), () => AtomicFile.Replace(renamedPath, bytes)),
         };
 
         Console.WriteLine($"{bytes.Length}-byte message (25 shapes), {count} saves each, in {folder}");
@@ -74,6 +77,41 @@ public static class SaveCostProgram
                 $"{name,-48} {median,10:F2} {p99,10:F2} {median / floor,8:F2} {allocated,8:F0}"));
         foreach (var (level, message) in log.Lines) Console.WriteLine($"log {level}: {message}");
         return log.Lines.Count == 0 ? 0 : 1;
+    }
+
+    /// <summary>The median of a hit's change, journal and all, in a folder of its own: the figure the save-cost goal holds.</summary>
+    public static double HitChangeMedian(int count)
+    {
+        string folder = Directory.CreateTempSubdirectory("polybreak-save-cost-").FullName;
+        try
+        {
+            using var store = new SaveStore(folder, new NullLog());
+            var map = BenchRecords.Map(25, 123_456);
+            return Measure("hit", count, () => Hit(store, map)).Item2;
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private static readonly SaveInventory[] Inventories = [BenchRecords.Inventory(1), BenchRecords.Inventory(2)];
+
+    private static void Hit(SaveStore store, SaveMap map)
+    {
+        store.Begin();
+        store.SaveData(Inventories[0], store.Inventory);
+        store.SaveData(Inventories[1], store.Inventory);
+        store.SaveData(map, store.Shape);
+        store.Commit();
+    }
+
+    private static void Purchase(SaveStore store, SaveHero hero)
+    {
+        store.Begin();
+        store.SaveData(Inventories[0], store.Inventory);
+        store.SaveData(hero, store.Hero);
+        store.Commit();
     }
 
     private static (string, double, double, double) Measure(string name, int count, Action save)

@@ -17,7 +17,7 @@ namespace Polybreak.Bench.Reliability;
 internal static class SoakProgram
 {
     private const int LevelOfReport = 1100;
-    private const int FirstFullField = LevelBudget.TableLevels;
+    private const int FirstFullField = GameContent.LevelCount;
     private const int MemoryEvery = 200;
 
     public static int Run(string[] args)
@@ -40,7 +40,6 @@ internal static class SoakProgram
         }
         finally
         {
-            SaveSystem.CloseFiles();
             Directory.Delete(folder, recursive: true);
         }
     }
@@ -48,9 +47,8 @@ internal static class SoakProgram
     private static int Soak(string folder, int levels, int framesPerLevel, int window, int seed)
     {
         var log = new SoakLog();
-        var input = new InputState { Platform = RuntimePlatform.Desktop };
-        var scene = GameScene.Create(HeadlessServices.Create(folder, seed, input, log)).Scene;
-        var run = new SoakRun(scene, input);
+        using var game = GameScene.Create(HeadlessServices.Create(folder, seed, log));
+        var run = new SoakRun(game);
         run.Frames(1);
         var gm = GameManager.ins;
         var ctrl = ControlGame.ins!;
@@ -72,7 +70,7 @@ internal static class SoakProgram
         }
         Window("end");
         var endMemory = windows[^1].After;
-        scene.SendApplicationQuit();
+        game.Quit();
 
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"soak: {levels} levels, {framesPerLevel} frames a level, {ctrl.listHero.Count(h => h.GameObject.ActiveSelf) - 1} balls, seed {seed}, {run.TotalFrames} frames in all"));

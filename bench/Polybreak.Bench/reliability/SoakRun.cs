@@ -2,15 +2,17 @@ using System.Diagnostics;
 using System.Numerics;
 using Polybreak.Platform;
 using Polybreak.Playfield;
+using Polybreak.Scenes;
 using Polybreak.State;
 
 namespace Polybreak.Bench.Reliability;
 
-/// <summary>Steps the soak's scene with nobody touching it, times windows of frames and counts amounts that are not finite.</summary>
-internal sealed class SoakRun(Scene scene, InputState input)
+/// <summary>Steps the soak's game with nobody touching it, times windows of frames and counts amounts that are not finite.</summary>
+internal sealed class SoakRun(GameScene game)
 {
     private const float Dt = 1f / 60f;
-    private static readonly Vector2 OffCanvas = new(-1f, -1f);
+
+    private readonly GameLoop _loop = new(game, new ScriptedFrames(Dt) { RestingPointer = new Vector2(-1f, -1f) });
 
     public long TotalFrames { get; private set; }
 
@@ -36,8 +38,7 @@ internal sealed class SoakRun(Scene scene, InputState input)
 
     private void Step()
     {
-        input.BeginFrame(OffCanvas, leftHeld: false);
-        scene.Frame(Dt);
+        _loop.Step();
         TotalFrames++;
         if (!AllFinite()) NonFinite++;
     }

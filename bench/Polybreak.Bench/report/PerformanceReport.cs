@@ -71,6 +71,9 @@ internal static class PerformanceReport
             var rows = SaveWriterRatio.Measure();
             table.Saves(rows);
             goals.Add(new Goal("save-writer-vs-reference-formatter", rows.Max(r => r.Ratio), "×", "<", 1));
+            double hit = SaveCostProgram.HitChangeMedian(20_000);
+            table.SaveCost(hit);
+            goals.Add(new Goal("save-cost-median", hit, " µs", "≤", 10));
         }
 
         Console.WriteLine(string.Create(c,

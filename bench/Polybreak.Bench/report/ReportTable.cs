@@ -51,6 +51,9 @@ internal sealed class ReportTable
             _rows.Add(F($"| save writer, {r.Record}, µs | {r.OursMicroseconds:0.000} | | | | | | | {r.Ratio:0.000}× | reference formatter {r.ReferenceMicroseconds:0.00} µs |"));
     }
 
+    public void SaveCost(double microseconds) =>
+        _rows.Add(F($"| a hit's save, µs | {microseconds:0.0} | | | | | | | | the inventory twice and the shape file as one change: journal record, then both files |"));
+
     public void Write(TextWriter output)
     {
         output.WriteLine("| measurement | median | p99 | max | bytes/frame | gen0 | gen1 | gen2 | × floor | notes |");

@@ -10,11 +10,12 @@ using Raylib_cs;
 namespace Polybreak.Bench.Window;
 
 /// <summary>
-/// The child process that times the game's own window: the full field in the real window, drawn by
-/// the real renderer with the frame limit off, one fixed 1/60 s step a frame. It prints the frame
-/// times and the load it drew per frame (shapes, vertices, pixels, texts, glyphs), the window's size
-/// and the font, so the bare program can draw the same load.
-/// Usage: render-game [--frames N] [--warmup N] [--seed S].
+/// The child process that times the game's own window: a scenario (the full field unless told) in the
+/// real window, drawn by the real renderer with the frame limit off, one fixed 1/60 s step a frame. It
+/// prints the frame times, the processor time a frame, and the load it drew per frame (shapes, vertices,
+/// pixels, texts, glyphs), the window's size and the font, so the bare program can draw the same load;
+/// with --screenshot it also saves the last frame.
+/// Usage: render-game [--scenario start|full-field] [--frames N] [--warmup N] [--seed S] [--screenshot FILE].
 /// </summary>
 internal static class RenderGameChild
 {
@@ -24,6 +25,8 @@ internal static class RenderGameChild
         int frames = options.Int("--frames", 600);
         int warmUp = options.Int("--warmup", 60);
         int seed = options.Int("--seed", 1);
+        var scenario = Scenario(options.Text("--scenario") ?? "full-field", options);
+        string? screenshot = options.Text("--screenshot");
         if (options.Problem is { } problem)
         {
             Console.Error.WriteLine(problem);
@@ -34,17 +37,24 @@ internal static class RenderGameChild
         {
             using var window = new GameWindow(log) { FrameLimit = false };
             using var audio = new RaylibAudioDevice(log);
-            using var run = new FullFieldScenario().Start(seed, audio, log);
+            using var run = scenario!.Start(seed, audio, log);
             var host = new TimedHost(run, warmUp, frames, () => window.Tally);
             window.Run(host, audio, warmUp + frames + 1, GameScenario.Dt, () => false);
             Print(host, frames);
-            return 0;
+            return screenshot is null || window.SaveScreenshot(screenshot) ? 0 : 1;
         }
         catch (InvalidOperationException e)
         {
             Console.Error.WriteLine(e.Message);
             return 1;
         }
+    }
+
+    private static GameScenario? Scenario(string name, BenchOptions options)
+    {
+        var scenario = FrameTimeProgram.Scenarios.FirstOrDefault(s => s.Name.Replace(' ', '-') == name);
+        if (scenario is null) options.Report($"--scenario takes one of {string.Join(", ", FrameTimeProgram.Scenarios.Select(s => s.Name.Replace(' ', '-')))}");
+        return scenario;
     }
 
     private static void Print(TimedHost host, int frames)
@@ -55,6 +65,7 @@ internal static class RenderGameChild
         var c = CultureInfo.InvariantCulture;
         Console.WriteLine(string.Create(c, $"frame-median-us {Micro(ticks[ticks.Length / 2]):0.0}"));
         Console.WriteLine(string.Create(c, $"frame-p99-us {Micro(ticks[Math.Min(ticks.Length - 1, (int)(ticks.Length * 0.99))]):0.0}"));
+        Console.WriteLine(string.Create(c, $"cpu-us {host.Processor.TotalMicroseconds / frames:0.0}"));
         Console.WriteLine(string.Create(c, $"shapes {load.Shapes / (double)frames:0.0}"));
         Console.WriteLine(string.Create(c, $"vertices {load.Vertices / (double)Math.Max(1, load.Shapes):0.0}"));
         Console.WriteLine(string.Create(c, $"shape-pixels {load.ShapePixels / Math.Max(1, load.Shapes):0.0}"));

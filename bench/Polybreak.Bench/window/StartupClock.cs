@@ -11,16 +11,19 @@ internal static class StartupClock
 {
     private const string Format = "yyyy-MM-dd HH:mm:ss.fff";
 
-    /// <summary>Milliseconds from the start of the desktop game to the log line that contains <paramref name="marker"/>.</summary>
-    public static double Game(IEnumerable<string> gameArgs, string marker, IReadOnlyDictionary<string, string>? environment = null)
+    /// <summary>
+    /// Milliseconds from the start of the desktop game to the log line that contains <paramref name="marker"/>:
+    /// the JIT build the way <c>dotnet run</c> starts it, or the release program <paramref name="executable"/>.
+    /// </summary>
+    public static double Game(IEnumerable<string> gameArgs, string marker, IReadOnlyDictionary<string, string>? environment = null, string? executable = null)
     {
         var folder = Directory.CreateTempSubdirectory("polybreak-start-").FullName;
         try
         {
-            var args = new List<string> { ChildProcess.Assembly("Polybreak.Desktop") };
+            var args = executable is null ? new List<string> { ChildProcess.Assembly("Polybreak.Desktop") } : [];
             args.AddRange(gameArgs);
             args.AddRange(["--data-dir", folder, "--ads", "instant", "--seed", "1"]);
-            var info = ChildProcess.StartInfo(ChildProcess.Dotnet, args, environment);
+            var info = ChildProcess.StartInfo(executable ?? ChildProcess.Dotnet, args, environment);
             var started = DateTime.Now;
             var result = ChildProcess.Run(info, TimeSpan.FromMinutes(1));
             if (result.ExitCode != 0) throw new InvalidOperationException("the game " + result.Problem);

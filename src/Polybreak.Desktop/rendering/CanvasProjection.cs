@@ -4,14 +4,21 @@ using Polybreak.Platform;
 namespace Polybreak.Desktop.Rendering;
 
 /// <summary>
-/// World and canvas points onto the render target: the camera maps the world to canvas pixels
-/// (y up), and the render target counts rows from the top.
+/// World points onto the drawing target: the camera maps the world to canvas pixels (y up), the view
+/// maps the canvas (rows from the top) onto the target's pixels.
 /// </summary>
-public readonly struct CanvasProjection(Camera camera)
+public readonly struct CanvasProjection(Camera camera, CanvasView view)
 {
-    public float PixelsPerUnit => camera.PixelsPerUnit;
+    public CanvasProjection(Camera camera) : this(camera, CanvasView.Identity) { }
 
-    public Vector2 WorldToTarget(Vector3 world) => CanvasToTarget(camera.WorldToScreen(world));
+    /// <summary>Target pixels per world unit.</summary>
+    public float PixelsPerUnit => camera.PixelsPerUnit * view.Scale;
+
+    public CanvasView View => view;
+
+    public Camera Camera => camera;
+
+    public Vector2 WorldToTarget(Vector3 world) => view.ToTarget(CanvasToTarget(camera.WorldToScreen(world)));
 
     public static Vector2 CanvasToTarget(Vector2 canvas) => new(canvas.X, Canvas.Height - canvas.Y);
 

@@ -14,11 +14,14 @@ public sealed class DrawTally
     public long Glyphs { get; private set; }
     public double TextSizes { get; private set; }
 
-    public void Shape(int vertices, float width, float height)
+    public void Shape(int vertices, float width, float height) => Shape(vertices, MathF.Abs(width * height));
+
+    /// <summary>A filled shape of this many vertices covering this many pixels.</summary>
+    public void Shape(int vertices, float pixels)
     {
         Shapes++;
         Vertices += vertices;
-        ShapePixels += MathF.Abs(width * height);
+        ShapePixels += pixels;
     }
 
     public void Text(int glyphs, float size)

@@ -10,19 +10,23 @@ namespace Polybreak.Desktop.Rendering;
 /// Draws a picture's layers in order with raylib primitives. Every layer is cut into a fan or
 /// strip in picture units and then placed, so rotation and uneven scale bend circles and corners
 /// correctly. Tinted layers take the drawer's colour; untinted ones keep theirs and take its alpha.
+/// Placements are in target pixels, so curves are cut as finely as the size they are shown at needs.
 /// </summary>
 public sealed unsafe class PictureDrawer(DrawTally tally)
 {
     private Vector2[] _points = new Vector2[256];
 
-    public void Draw(Picture picture, in PicturePlacement placement, GameColor drawer, float alpha = 1f)
+    public void Draw(Picture picture, in PicturePlacement placement, GameColor drawer, float alpha = 1f) =>
+        Draw(picture.Layers, 0, picture.Layers.Count, placement, drawer, alpha);
+
+    /// <summary>Draws <paramref name="count"/> of the layers from <paramref name="start"/>.</summary>
+    public void Draw(IReadOnlyList<PictureLayer> layers, int start, int count, in PicturePlacement placement, GameColor drawer, float alpha = 1f)
     {
-        var layers = picture.Layers;
-        for (int i = 0; i < layers.Count; i++)
+        for (int i = start; i < start + count; i++)
         {
             var layer = layers[i];
             var fill = layer.Tinted ? layer.Fill.Multiply(drawer) : layer.Fill.WithAlpha(layer.Fill.A * drawer.A);
-            var color = fill.ToRaylib(alpha);
+            var color = fill.Premultiplied(alpha);
             if (color.A == 0) continue;
             switch (layer)
             {

@@ -42,7 +42,7 @@ internal sealed class TrailStrip
             var right = here - normal;
             min = Vector2.Min(min, Vector2.Min(left, right));
             max = Vector2.Max(max, Vector2.Max(left, right));
-            var color = trail.Color.ToRaylib(1f - age);
+            var color = trail.Color.Premultiplied(1f - age);
             if (i > 0)
             {
                 _vertices.Add((prevLeft, prevColor)); _vertices.Add((right, color)); _vertices.Add((prevRight, prevColor));

@@ -6,7 +6,10 @@ namespace Polybreak.Audio;
 /// <summary>Plays the named sounds, one voice each; "Sound" and "Music" preferences silence them.</summary>
 public sealed class AudioManager : Component
 {
-    public static AudioManager? instance;
+    private static readonly SceneLocal<AudioManager?> Instance = new();
+
+    /// <summary>The sound manager of the run current on this thread.</summary>
+    public static AudioManager? instance { get => Instance.Value; set => Instance.Value = value; }
 
     public Sound[] sounds = [];
 

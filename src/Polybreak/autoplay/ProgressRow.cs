@@ -2,10 +2,13 @@ using System.Globalization;
 
 namespace Polybreak.Autoplay;
 
-/// <summary>One level cleared: when, what the player had by then, and the HP budget of the level that follows.</summary>
-public readonly record struct ProgressRow(double Seconds, int Level, double Money, int HeroesUnlocked, double TapDamage, double HeroDamage, double TotalHp)
+/// <summary>
+/// One level cleared: when (play time over every run), what the player had by then, the HP budget of the level
+/// that follows, and the rebirths before it.
+/// </summary>
+public readonly record struct ProgressRow(double Seconds, int Level, double Money, int HeroesUnlocked, double TapDamage, double HeroDamage, double TotalHp, int Rebirths = 0)
 {
-    public const string Header = "seconds,level,money,heroes_unlocked,tap_damage,hero_damage,total_hp";
+    public const string Header = "seconds,level,money,balls,tap_damage,ball_damage,total_hp,rebirths";
 
     public string ToCsv() => string.Join(",",
         Seconds.ToString("0.###", CultureInfo.InvariantCulture),
@@ -14,5 +17,6 @@ public readonly record struct ProgressRow(double Seconds, int Level, double Mone
         HeroesUnlocked.ToString(CultureInfo.InvariantCulture),
         TapDamage.ToString("R", CultureInfo.InvariantCulture),
         HeroDamage.ToString("R", CultureInfo.InvariantCulture),
-        TotalHp.ToString("R", CultureInfo.InvariantCulture));
+        TotalHp.ToString("R", CultureInfo.InvariantCulture),
+        Rebirths.ToString(CultureInfo.InvariantCulture));
 }

@@ -37,7 +37,7 @@ public sealed class BoosterSlider : Component
                 continue;
             }
             var popup = UI.ins.popupBooster;
-            popup.listID.Remove(PopupId(typeBooster));
+            popup.listID.Remove(BoosterKind.Of(typeBooster).PopupId);
             ApplyEnd(ctrl);
             PoolSlider.Pool.Despawn(GameObject);
             if (isBar) UI.ins.StartRoutine(TimeActiveButton());
@@ -98,16 +98,4 @@ public sealed class BoosterSlider : Component
                 break;
         }
     }
-
-    /// <summary>The found-booster popup id of a kind.</summary>
-    public static int PopupId(TypeBooster type) => type switch
-    {
-        TypeBooster.Tap => 0,
-        TypeBooster.Money => 1,
-        TypeBooster.Dame => 2,
-        TypeBooster.Speed => 3,
-        TypeBooster.AutoClick => 4,
-        TypeBooster.Slash => 5,
-        _ => 6,
-    };
 }

@@ -16,6 +16,9 @@ public sealed class PopupBooster : ControlUI
     private const float GrantCloseSeconds = 0.2f;
     private const float RefuseCloseSeconds = 0.5f;
 
+    // The offer comes up unasked where the player is tapping: its buttons arm a moment after it has opened.
+    public const float ArmSeconds = OpenSeconds + 0.4f;
+
     public RectTransform bg = null!;
     public Text txtFound = null!;
     public Text txtGetIt = null!;
@@ -26,6 +29,7 @@ public sealed class PopupBooster : ControlUI
     public float times = 10f;
     public double coin;
     private Routine? countdown;
+    internal PressGuard guard = null!;
 
     /// <summary>From a refusal or a granted video until the popup hides: the offer is on its way out.</summary>
     internal bool closing;
@@ -86,6 +90,7 @@ public sealed class PopupBooster : ControlUI
         closing = false;
         if (!value) return;
         StopRoutine(countdown);
+        guard.Hold(ArmSeconds, dim: true);
         bg.LocalScale = Vector3.Zero;
         Scene.Tweens.Scale(bg, Vector3.One, OpenSeconds, Ease.OutBack);
         AudioManager.instance?.Play(NameSound.Popup);
@@ -100,6 +105,7 @@ public sealed class PopupBooster : ControlUI
             if (!listID.Contains(id)) listID.Add(id);
             ControlGame.ins!.topObj.SpawnBooster(id, false, value);
             closing = true;
+            guard.Disarm();
             Scene.Tweens.Scale(bg, Vector3.Zero, GrantCloseSeconds).OnComplete(() => Close(60f));
         });
     }
@@ -108,6 +114,7 @@ public sealed class PopupBooster : ControlUI
     {
         UI.ins!.Click();
         closing = true;
+        guard.Disarm();
         Scene.Tweens.Scale(bg, Vector3.Zero, RefuseCloseSeconds).OnComplete(() => Close(30f));
     }
 

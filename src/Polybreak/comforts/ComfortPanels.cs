@@ -3,13 +3,15 @@ using Polybreak.Screens;
 
 namespace Polybreak.Comforts;
 
-/// <summary>The settings bar's own panels (shortcut list, reset confirmation, statistics, save file); at most one is open.</summary>
+/// <summary>The settings bar's own panels (shortcut list, reset confirmation, statistics, save file, achievements, rebirth); at most one is open.</summary>
 public sealed class ComfortPanels : Component
 {
     public ModalCard shortcutList = null!;
     public ModalCard resetConfirm = null!;
     public ModalCard statistics = null!;
     public ModalCard saveFile = null!;
+    public ModalCard achievements = null!;
+    public ModalCard rebirth = null!;
 
     /// <summary>The open panel, if any.</summary>
     public ModalCard? Open
@@ -22,7 +24,7 @@ public sealed class ComfortPanels : Component
         }
     }
 
-    private ModalCard[] All => [shortcutList, resetConfirm, statistics, saveFile];
+    private ModalCard[] All => [shortcutList, resetConfirm, statistics, saveFile, achievements, rebirth];
 
     public void ShowShortcuts() => Show(shortcutList);
 
@@ -31,6 +33,10 @@ public sealed class ComfortPanels : Component
     public void ShowStatistics() => Show(statistics);
 
     public void ShowSaveFile() => Show(saveFile);
+
+    public void ShowAchievements() => Show(achievements);
+
+    public void ShowRebirth() => Show(rebirth);
 
     /// <summary>Closes the open panel, as its Close or Cancel button does.</summary>
     public void Close()

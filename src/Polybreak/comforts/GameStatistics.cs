@@ -4,16 +4,12 @@ using Polybreak.Platform;
 
 namespace Polybreak.Comforts;
 
-/// <summary>
-/// The player's running totals, kept in their own small JSON file in the data folder and never in the
-/// save files. The file is replaced whole through a renamed sibling, so a kill leaves the old or the new one.
-/// </summary>
+/// <summary>The player's running totals, kept in their own small JSON file in the data folder and never in the save files.</summary>
 public sealed class GameStatistics
 {
     public const string FileName = "stats.json";
-    private const int MaxFileBytes = 16 * 1024;
 
-    private bool _writeFailed;
+    private JsonObjectFile? _file;
 
     public double PlaySeconds { get; set; }
     public long ShapesBroken { get; set; }
@@ -25,73 +21,50 @@ public sealed class GameStatistics
 
     public long BoostersUsed { get; set; }
 
+    /// <summary>Found boosters taken from their offer.</summary>
+    public long OffersAccepted { get; set; }
+
+    /// <summary>Welcome-back rewards claimed.</summary>
+    public long OfflineClaims { get; set; }
+
+    /// <summary>A count raised by <paramref name="more"/>, held at the largest one instead of wrapping round to a negative one.</summary>
+    public static long Plus(long count, long more) => count > long.MaxValue - more ? long.MaxValue : count + more;
+
     /// <summary>The totals in <paramref name="path"/>; none for a missing file, and none (with the file set aside) for an unreadable one.</summary>
     public static GameStatistics Load(string path, ILog log)
     {
-        var statistics = new GameStatistics();
-        if (!File.Exists(path)) return statistics;
-        try
+        var file = new JsonObjectFile(path, "Statistics");
+        var statistics = file.Load(log, root => new GameStatistics
         {
-            var bytes = FileBytes.Read(path, out int length);
-            if (length > MaxFileBytes) throw new InvalidDataException($"it is {length} bytes long");
-            using var doc = JsonDocument.Parse(bytes.AsMemory(0, length));
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object) throw new InvalidDataException("it does not hold an object");
-            statistics.PlaySeconds = Amount(root, "playSeconds");
-            statistics.ShapesBroken = Count(root, "shapesBroken");
-            statistics.TotalDamage = Amount(root, "totalDamage");
-            statistics.MoneyEarned = Amount(root, "moneyEarned");
-            statistics.HighestLevel = Amount(root, "highestLevel");
-            statistics.BoostersUsed = Count(root, "boostersUsed");
-        }
-        catch (Exception e) when (e is JsonException or InvalidDataException or IOException or UnauthorizedAccessException)
-        {
-            log.Error($"Statistics file {path} cannot be read ({e.Message}); counting from zero");
-            try { File.Move(path, path + ".corrupt", overwrite: true); }
-            catch (Exception move) when (move is IOException or UnauthorizedAccessException) { }
-            return new GameStatistics();
-        }
+            PlaySeconds = JsonObjectFile.Amount(root, "playSeconds"),
+            ShapesBroken = JsonObjectFile.Count(root, "shapesBroken"),
+            TotalDamage = JsonObjectFile.Amount(root, "totalDamage"),
+            MoneyEarned = JsonObjectFile.Amount(root, "moneyEarned"),
+            HighestLevel = JsonObjectFile.Amount(root, "highestLevel"),
+            BoostersUsed = JsonObjectFile.Count(root, "boostersUsed"),
+            OffersAccepted = JsonObjectFile.Count(root, "offersAccepted"),
+            OfflineClaims = JsonObjectFile.Count(root, "offlineClaims"),
+        }) ?? new GameStatistics();
+        statistics._file = file;
         return statistics;
     }
 
     /// <summary>Writes the totals to <paramref name="path"/>; a failure is logged once until a write succeeds again.</summary>
     public void Save(string path, ILog log)
     {
-        try
-        {
-            FileBytes.Replace(path, ToJson());
-            _writeFailed = false;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            if (!_writeFailed) log.Error($"Statistics file {path} cannot be written: {e.Message}");
-            _writeFailed = true;
-        }
+        if (_file?.FilePath != path) _file = new JsonObjectFile(path, "Statistics");
+        _file.Save(log, Write);
     }
 
-    private byte[] ToJson()
+    private void Write(Utf8JsonWriter writer)
     {
-        using var buffer = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
-        {
-            writer.WriteStartObject();
-            writer.WriteNumber("playSeconds", Storable(PlaySeconds));
-            writer.WriteNumber("shapesBroken", ShapesBroken);
-            writer.WriteNumber("totalDamage", Storable(TotalDamage));
-            writer.WriteNumber("moneyEarned", Storable(MoneyEarned));
-            writer.WriteNumber("highestLevel", Storable(HighestLevel));
-            writer.WriteNumber("boostersUsed", BoostersUsed);
-            writer.WriteEndObject();
-        }
-        return buffer.ToArray();
+        writer.WriteNumber("playSeconds", JsonObjectFile.Storable(PlaySeconds));
+        writer.WriteNumber("shapesBroken", ShapesBroken);
+        writer.WriteNumber("totalDamage", JsonObjectFile.Storable(TotalDamage));
+        writer.WriteNumber("moneyEarned", JsonObjectFile.Storable(MoneyEarned));
+        writer.WriteNumber("highestLevel", JsonObjectFile.Storable(HighestLevel));
+        writer.WriteNumber("boostersUsed", BoostersUsed);
+        writer.WriteNumber("offersAccepted", OffersAccepted);
+        writer.WriteNumber("offlineClaims", OfflineClaims);
     }
-
-    // JSON has no infinity: an amount past the range of a double is kept as the largest one.
-    private static double Storable(double value) => double.IsNaN(value) ? 0 : Math.Clamp(value, 0, double.MaxValue);
-
-    private static double Amount(JsonElement root, string name) =>
-        root.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetDouble(out var d) && double.IsFinite(d) && d >= 0 ? d : 0;
-
-    private static long Count(JsonElement root, string name) =>
-        root.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetInt64(out var n) && n >= 0 ? n : 0;
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Polybreak.Platform;
+using Polybreak.Screens;
 
 namespace Polybreak.Comforts;
 
@@ -9,6 +10,7 @@ public sealed class ModalCard : Component
     private const float OpenSeconds = 0.2f;
 
     public RectTransform card = null!;
+    public PressGuard guard = null!;
 
     public bool IsOpen => GameObject.ActiveSelf;
 
@@ -17,6 +19,7 @@ public sealed class ModalCard : Component
         GameObject.SetActive(true);
         Transform.SetAsLastSibling();
         card.LocalScale = Vector3.Zero;
+        guard.Hold(OpenSeconds, dim: false);
         Scene.Tweens.Scale(card, Vector3.One, OpenSeconds, Ease.OutBack);
     }
 

@@ -1,3 +1,4 @@
+using Polybreak.Persistence;
 using Polybreak.Platform;
 using Polybreak.Screens;
 using Polybreak.State;
@@ -5,7 +6,8 @@ using Polybreak.State;
 namespace Polybreak.Comforts;
 
 /// <summary>
-/// The confirmed reset: the game state's <see cref="GameManager.DeletaData"/> and a new game at once. The files
+/// The confirmed reset: the game state's <see cref="GameManager.DeletaData"/>, the data folder's own files
+/// (<see cref="DataFile.All"/>) and a new game at once. The files
 /// are deleted between this scene's last frame and the new scene, so no save of this run can write them again.
 /// </summary>
 public sealed class ProgressReset : Component
@@ -20,10 +22,14 @@ public sealed class ProgressReset : Component
         Services.Log.Info("Progress reset: starting a new game");
         var log = Services.Log;
         var state = game;
+        string folder = Services.DataFolder;
         Scene.RequestRestart(() =>
         {
+            // The save files and the data folder's own go as one change.
             state.DeletaData();
+            foreach (var file in DataFile.All.Where(f => !f.KeptByReset)) SaveSystem.Delete(file.PathIn(folder));
             SaveFileSet.RemoveLeftovers(log);
+            DataFile.RemoveLeftovers(folder, log);
         });
     }
 }

@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.IO.Compression;
-using System.Reflection;
+using System.IO.Hashing;
 using System.Text.Json;
 using Polybreak.Persistence;
 using Polybreak.Platform;
@@ -8,8 +8,8 @@ using Polybreak.Platform;
 namespace Polybreak.Comforts;
 
 /// <summary>
-/// One file that carries a whole save: a zip of the four save files, the preferences and a small manifest
-/// (game, format, game version, date). Reading one trusts nothing in it: only the expected entry names, small
+/// One file that carries a whole save: a zip of the four save files, the data folder's own files (settings,
+/// stars, achievements), the preferences and a small manifest (game, format, game version, date). Reading one trusts nothing in it: only the expected entry names, small
 /// sizes, and save files that the save system's safe reader reads as their records are let through.
 /// </summary>
 public static class SaveArchive
@@ -20,14 +20,12 @@ public static class SaveArchive
     public const string ManifestName = "manifest.json";
     public const string PreferencesName = "preferences.json";
     public const string GameName = "Polybreak";
-    public const int Format = 1;
+    // Format 2 adds the data folder's own files; a format-1 archive still imports, without them.
+    public const int Format = 2;
     public const long MaxArchiveBytes = 512 * 1024;
     public const int MaxEntryBytes = 64 * 1024;
 
-    private static readonly string[] EntryNames = [ManifestName, PreferencesName, .. SaveFileSet.Names];
-
-    public static string GameVersion { get; } =
-        typeof(SaveArchive).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unknown";
+    private static readonly string[] EntryNames = [ManifestName, PreferencesName, .. SaveFileSet.Names, .. DataFile.All.Select(f => f.Name)];
 
     /// <summary>Writes the current save to a new file in <paramref name="folder"/>, named after <paramref name="now"/>; returns its path.</summary>
     /// <exception cref="SaveArchiveException">Nothing was written.</exception>
@@ -68,32 +66,31 @@ public static class SaveArchive
     }
 
     /// <summary>
-    /// Puts an imported save in place of the current one: the save files and the music and sound switches.
-    /// Every new file is written beside its place first and only then renamed in, so a failure while writing
-    /// leaves the current save whole. The leave time stays as it is, so no reward is paid for the time the file was kept.
+    /// Puts an imported save in place of the current one: the save files, the data folder's own files and the music
+    /// and sound switches. The files change as one change of the save system, so a kill leaves either the old save
+    /// or the imported one. The leave time stays as it is, so no reward is paid for the time the file was kept.
     /// </summary>
     /// <returns>False when the save could not be written; the failure is logged.</returns>
-    public static bool Apply(ImportedSave save, IPreferenceStore preferences, ILog log)
+    public static bool Apply(ImportedSave save, SaveStore saves, IPreferenceStore preferences, ILog log)
     {
-        var staged = new List<(string Temporary, string Path)>();
-        try
+        foreach (var name in SaveFileSet.Names)
         {
-            foreach (var (name, bytes) in save.Files)
-            {
-                string path = SaveFileSet.PathOf(name);
-                string temporary = path + ".import";
-                File.WriteAllBytes(temporary, bytes);
-                staged.Add((temporary, path));
-            }
-            foreach (var (temporary, path) in staged) File.Move(temporary, path, overwrite: true);
-            // Only once every file of the import is in place do the ones it lacks go.
-            foreach (var name in SaveFileSet.Names)
-                if (!save.Files.ContainsKey(name) && File.Exists(SaveFileSet.PathOf(name))) File.Delete(SaveFileSet.PathOf(name));
+            string path = SaveFileSet.PathOf(name);
+            // A file the import lacks did not exist when it was made, so it goes.
+            if (save.Files.TryGetValue(name, out var bytes)) saves.Put(path, bytes);
+            else saves.Remove(path);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        foreach (var file in DataFile.All)
         {
-            foreach (var (temporary, _) in staged) TryDelete(temporary);
-            log.Error($"Save {save.Source} cannot be put in place: {e.Message}");
+            string path = file.PathIn(saves.DataFolder);
+            if (save.DataFiles.TryGetValue(file.Name, out var bytes))
+                saves.Put(path, file.OnImport == ImportRule.Merge ? file.Merged!(File.Exists(path) ? ReadCurrent(path) : null, bytes) : bytes);
+            else if (file.OnImport == ImportRule.FollowSave)
+                saves.Remove(path);
+        }
+        if (!saves.FlushNow())
+        {
+            log.Error($"Save {save.Source} cannot be put in place whole: a file of it cannot be written");
             return false;
         }
         SaveFileSet.RemoveLeftovers(log);
@@ -101,6 +98,20 @@ public static class SaveArchive
         preferences.SetInt(Keys.Sound, save.Sound ?? 0);
         log.Info($"Save {save.Source} imported (made {save.Created} by version {save.GameVersion})");
         return true;
+    }
+
+    // A current file that cannot be read merges as none: the imported one is still good.
+    private static byte[]? ReadCurrent(string path)
+    {
+        try
+        {
+            var bytes = FileBytes.Read(path, out int length);
+            return bytes[..length];
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            return null;
+        }
     }
 
     private static string WriteNew(string folder, string prefix, List<(string Name, byte[] Bytes)> entries, DateTimeOffset now)
@@ -127,49 +138,57 @@ public static class SaveArchive
         {
             string file = SaveFileSet.PathOf(name);
             if (!File.Exists(file)) continue;
-            byte[] bytes;
-            int length;
-            try
-            {
-                bytes = FileBytes.Read(file, out length);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
-            {
-                throw new SaveArchiveException($"{name} cannot be read ({e.Message}); nothing was saved.");
-            }
+            var bytes = ForArchive(file, name);
             // A file that would be refused on import is not worth carrying away.
-            if (checkRecords && SaveRecordCheck.Problem(name, bytes, length) is { } problem)
+            if (checkRecords && SaveRecordCheck.Problem(name, bytes, bytes.Length) is { } problem)
                 throw new SaveArchiveException($"{name} is damaged ({problem}); nothing was saved.");
-            entries.Add((name, bytes[..length]));
+            entries.Add((name, bytes));
+        }
+        foreach (var data in DataFile.All)
+        {
+            string file = data.PathIn(SaveStore.Current.DataFolder);
+            if (!File.Exists(file)) continue;
+            var bytes = ForArchive(file, data.Name);
+            if (checkRecords && data.Problem(bytes) is { } problem)
+                throw new SaveArchiveException($"{data.Name} is damaged ({problem}); nothing was saved.");
+            entries.Add((data.Name, bytes));
         }
         entries.Add((PreferencesName, PreferencesJson(preferences)));
         return entries;
     }
 
-    private static void Write(string path, List<(string Name, byte[] Bytes)> entries, DateTimeOffset now)
+    private static byte[] ForArchive(string path, string name)
     {
-        string temporary = path + ".tmp";
         try
         {
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            var bytes = FileBytes.Read(path, out int length);
+            return bytes[..length];
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            throw new SaveArchiveException($"{name} cannot be read ({e.Message}); nothing was saved.");
+        }
+    }
+
+    private static void Write(string path, List<(string Name, byte[] Bytes)> entries, DateTimeOffset now)
+    {
+        try
+        {
+            // An export never replaces a file already there.
+            AtomicFile.Publish(AtomicFile.Prepare(path, stream =>
             {
-                using (var zip = new ZipArchive(stream, ZipArchiveMode.Create, leaveOpen: true))
+                using var zip = new ZipArchive(stream, ZipArchiveMode.Create, leaveOpen: true);
+                foreach (var (name, bytes) in entries)
                 {
-                    foreach (var (name, bytes) in entries)
-                    {
-                        var entry = zip.CreateEntry(name, CompressionLevel.Optimal);
-                        entry.LastWriteTime = now;
-                        using var content = entry.Open();
-                        content.Write(bytes);
-                    }
+                    var entry = zip.CreateEntry(name, CompressionLevel.Optimal);
+                    entry.LastWriteTime = now;
+                    using var content = entry.Open();
+                    content.Write(bytes);
                 }
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temporary, path, overwrite: false);
+            }), path, overwrite: false);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            TryDelete(temporary);
             throw new SaveArchiveException($"The save cannot be written to {path}: {e.Message}");
         }
     }
@@ -179,7 +198,9 @@ public static class SaveArchive
     {
         try
         {
-            using var stream = new FileStream(info.FullName, FileMode.Open, FileAccess.Read, FileShare.Read);
+            // The player may name a link; a FIFO or a device is refused before anything waits on it.
+            using var handle = SafeFiles.OpenRead(info.FullName, followLinks: true);
+            using var stream = new FileStream(handle, FileAccess.Read, bufferSize: 0);
             if (stream.Length > MaxArchiveBytes) throw new SaveArchiveException($"{info.Name} is too large to be a Polybreak save.");
             var buffer = new byte[MaxArchiveBytes + 1];
             int total = 0;
@@ -221,6 +242,9 @@ public static class SaveArchive
             total += read;
             if (total > MaxEntryBytes) throw new SaveArchiveException($"{entry.FullName} in {file} is too large for a save.");
         }
+        // A bit flipped inside the archive would otherwise pass whenever the record still reads.
+        if (Crc32.HashToUInt32(buffer.AsSpan(0, total)) != entry.Crc32)
+            throw new SaveArchiveException($"{entry.FullName} in {file} is damaged: it does not match its checksum.");
         return buffer[..total];
     }
 
@@ -237,9 +261,16 @@ public static class SaveArchive
                 throw new SaveArchiveException($"{name} in {file} is damaged ({problem}).");
             files[name] = bytes;
         }
+        var dataFiles = new Dictionary<string, byte[]>(StringComparer.Ordinal);
+        foreach (var data in DataFile.All)
+        {
+            if (!contents.TryGetValue(data.Name, out var bytes)) continue;
+            if (data.Problem(bytes) is { } problem) throw new SaveArchiveException($"{data.Name} in {file} is damaged ({problem}).");
+            dataFiles[data.Name] = bytes;
+        }
         int? music = null, sound = null;
         if (contents.TryGetValue(PreferencesName, out var preferences)) (music, sound) = ReadPreferences(preferences, file);
-        return new ImportedSave(source, files, music, sound, version, created);
+        return new ImportedSave(source, files, dataFiles, music, sound, version, created);
     }
 
     private static (string Version, string Created) ReadManifest(byte[] bytes, string file)
@@ -282,7 +313,7 @@ public static class SaveArchive
             writer.WriteStartObject();
             writer.WriteString("game", GameName);
             writer.WriteNumber("format", Format);
-            writer.WriteString("version", GameVersion);
+            writer.WriteString("version", GameVersion.Text);
             writer.WriteString("created", now.ToString("O", CultureInfo.InvariantCulture));
             writer.WriteEndObject();
         }
@@ -311,11 +342,5 @@ public static class SaveArchive
     {
         var text = new string(name.Where(c => !char.IsControl(c)).Take(40).ToArray());
         return name.Length > 40 ? text + "…" : text;
-    }
-
-    private static void TryDelete(string path)
-    {
-        try { File.Delete(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 }

@@ -6,15 +6,15 @@ namespace Polybreak.Comforts;
 /// <summary>The four save files by their names in the data folder, and what a save leaves beside them.</summary>
 internal static class SaveFileSet
 {
-    public const string Hero = "Hero.fun";
-    public const string Hp = "Hp.fun";
-    public const string Inventory = "Inventory.fun";
-    public const string Shape = "Shape.fun";
+    public const string Hero = Paths.HeroFile;
+    public const string Hp = Paths.HpFile;
+    public const string Inventory = Paths.InventoryFile;
+    public const string Shape = Paths.ShapeFile;
 
-    public static readonly string[] Names = [Hero, Hp, Inventory, Shape];
+    public static readonly string[] Names = Paths.Files;
 
-    // Copies the save system keeps beside a file: the last good one, a damaged one set aside, a half-made one.
-    private static readonly string[] Leftovers = [".bak", ".corrupt", ".tmp"];
+    // Copies the save system keeps beside a file: the last good one and a damaged one set aside.
+    private static readonly string[] Leftovers = [".bak", ".corrupt"];
 
     public static string PathOf(string name) => name switch
     {
@@ -26,18 +26,20 @@ internal static class SaveFileSet
     };
 
     /// <summary>
-    /// Deletes the copies beside every save file, so an old backup cannot come back in place of a file
+    /// Deletes the copies beside every save file (half-made ones too), so an old backup cannot come back in place of a file
     /// that was deleted or replaced on purpose.
     /// </summary>
-    public static void RemoveLeftovers(ILog log)
+    public static void RemoveLeftovers(ILog log) => RemoveLeftovers(SaveStore.Current.DataFolder, log);
+
+    /// <inheritdoc cref="RemoveLeftovers(ILog)"/>
+    public static void RemoveLeftovers(string dataFolder, ILog log)
     {
-        foreach (var name in Names)
-            foreach (var suffix in Leftovers)
+        foreach (var file in Names.Select(name => Path.Combine(dataFolder, name)))
+            foreach (var path in Leftovers.Select(suffix => file + suffix).Concat(AtomicFile.TemporariesOf(file)))
             {
-                string path = PathOf(name) + suffix;
                 try
                 {
-                    if (File.Exists(path)) File.Delete(path);
+                    if (File.Exists(path)) SafeFiles.Delete(path);
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                 {

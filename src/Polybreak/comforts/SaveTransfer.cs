@@ -1,3 +1,4 @@
+using Polybreak.Persistence;
 using Polybreak.Platform;
 using Polybreak.Screens;
 
@@ -78,8 +79,9 @@ public sealed class SaveTransfer : Component
         Say("Loading the imported save…", good);
         var preferences = Services.Preferences;
         var log = Services.Log;
-        // The files are put in place once this scene has saved for the last time and closed them.
-        Scene.RequestRestart(() => SaveArchive.Apply(save, preferences, log));
+        var saves = SaveStore.Current;
+        // The files are put in place once this scene has saved for the last time.
+        Scene.RequestRestart(() => SaveArchive.Apply(save, saves, preferences, log));
     }
 
     /// <summary>The full path typed in the field, or null for the default; false (with the reason shown) when it is unusable.</summary>

@@ -55,5 +55,5 @@ public sealed class Shortcuts : Component
     private bool Covered() =>
         AdvertOpen || panels.Open is not null || menus.popupBooster.GameObject.ActiveSelf || offline.panelOffline.ActiveSelf;
 
-    private bool AdvertOpen => Services.Advertising is SimulatedAdvertising { VideoOpen: true } or SimulatedAdvertising { InterstitialOpen: true };
+    private bool AdvertOpen => Services.Advertising.Showing;
 }

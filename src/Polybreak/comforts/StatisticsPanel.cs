@@ -5,35 +5,25 @@ using Polybreak.Platform;
 namespace Polybreak.Comforts;
 
 /// <summary>The statistics card: the running totals as big-number text, refreshed while it is open.</summary>
-public sealed class StatisticsPanel : Component
+public sealed class StatisticsPanel : LivePanel
 {
-    private const float RefreshSeconds = 0.5f;
-
     public StatisticsWatcher watcher = null!;
     public Text txtPlayTime = null!;
     public Text txtShapesBroken = null!;
     public Text txtTotalDamage = null!;
+    public Text txtDamagePerSecond = null!;
     public Text txtMoneyEarned = null!;
     public Text txtHighestLevel = null!;
     public Text txtBoostersUsed = null!;
+    public AmountFormat amountFormat = null!;
 
-    private float _sinceRefresh;
-
-    public override void OnEnable() => Refresh();
-
-    public override void Update()
+    protected override void Write()
     {
-        _sinceRefresh += Scene.DeltaTime;
-        if (_sinceRefresh >= RefreshSeconds) Refresh();
-    }
-
-    public void Refresh()
-    {
-        _sinceRefresh = 0f;
         var s = watcher.Statistics;
         txtPlayTime.Value = PlayTime(s.PlaySeconds);
         txtShapesBroken.Value = Amount(s.ShapesBroken);
         txtTotalDamage.Value = Amount(s.TotalDamage);
+        txtDamagePerSecond.Value = Amount(Math.Floor(watcher.DamagePerSecond));
         txtMoneyEarned.Value = Amount(s.MoneyEarned);
         txtHighestLevel.Value = Amount(s.HighestLevel);
         txtBoostersUsed.Value = Amount(s.BoostersUsed);
@@ -52,5 +42,5 @@ public sealed class StatisticsPanel : Component
     }
 
     // The coin text's form, so the totals read like the amounts they add up.
-    private static string Amount(double value) => BigNumberText.Format(value, SuffixStyle.Long, ExponentStyle.TwoDigit);
+    private string Amount(double value) => amountFormat.Format(value);
 }

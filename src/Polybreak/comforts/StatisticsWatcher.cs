@@ -8,26 +8,39 @@ namespace Polybreak.Comforts;
 /// <summary>
 /// Keeps the statistics by watching the game at the end of every frame, so no game component needs to
 /// report to it: a shape broken is one that left the field's list, damage is the HP shapes lost, money
-/// earned is what that damage paid (every point times the money multiplier) plus any further rise in money
-/// (an offline reward, a lump of money), and a booster used is a booster slider that appeared in the top bar.
+/// earned is what the shapes paid plus any further rise in money (an offline reward, a lump of money),
+/// a booster used is a booster slider that appeared in the top bar, an offer accepted a found booster the
+/// popup added to its running ones, and a welcome-back claim the offline reward's claim paying.
 /// The file is written every few seconds of play when something changed, and on pause and quit.
 /// </summary>
 public sealed class StatisticsWatcher : Component
 {
     public const float SaveEverySeconds = 5f;
 
+    /// <summary>Damage per second is measured over this many seconds.</summary>
+    public const int RateSeconds = 10;
+
     public GameManager game = null!;
     public ControlGame ctrl = null!;
+    public PopupBooster popup = null!;
+    public OfflineReward offline = null!;
 
     private readonly List<(ControlShape Shape, double Hp)> _shapes = [];
     private readonly HashSet<ControlShape> _onField = [];
     private readonly Dictionary<GameObject, float> _sliders = [];
+    private readonly RateWindow _damage = new(RateSeconds);
     private double _money;
+    private double _shapeMoney;
     private double _level;
+    private int _found;
+    private bool _claimed;
     private float _sinceSave;
     private bool _unsaved;
 
     public GameStatistics Statistics { get; private set; } = new();
+
+    /// <summary>Damage dealt per second over the last ten seconds.</summary>
+    public double DamagePerSecond => _damage.PerSecond;
 
     private string FilePath => Path.Combine(Services.DataFolder, GameStatistics.FileName);
 
@@ -72,7 +85,7 @@ public sealed class StatisticsWatcher : Component
         {
             if (levelRose || !_onField.Contains(shape))
             {
-                s.ShapesBroken++;
+                s.ShapesBroken = GameStatistics.Plus(s.ShapesBroken, 1);
                 damage += Math.Max(0, hp);
             }
             else if (shape.hp < hp)
@@ -81,15 +94,18 @@ public sealed class StatisticsWatcher : Component
             }
         }
         s.TotalDamage += damage;
+        _damage.Add(damage, Scene.DeltaTime);
 
-        // A purchase in the same frame lowers the rise in money, so the damage's pay is counted on its own.
-        double paid = damage * ctrl.moneyValue;
+        // A purchase in the same frame lowers the rise in money, so the shapes' pay is counted on its own.
+        double paid = ctrl.shapeMoney - _shapeMoney;
         double rise = game.money - _money;
         double other = double.IsFinite(rise) && rise > paid ? rise - paid : 0;
         s.MoneyEarned += paid + other;
 
         s.HighestLevel = Math.Max(s.HighestLevel, game.level + 1);
-        s.BoostersUsed += NewBoosters();
+        s.BoostersUsed = GameStatistics.Plus(s.BoostersUsed, NewBoosters());
+        if (popup.listID.Count > _found) s.OffersAccepted = GameStatistics.Plus(s.OffersAccepted, popup.listID.Count - _found);
+        if (offline.Claimed && !_claimed) s.OfflineClaims = GameStatistics.Plus(s.OfflineClaims, 1);
         Remember();
         _unsaved = true;
     }
@@ -109,7 +125,10 @@ public sealed class StatisticsWatcher : Component
     private void Remember()
     {
         _money = game.money;
+        _shapeMoney = ctrl.shapeMoney;
         _level = game.level;
+        _found = popup.listID.Count;
+        _claimed = offline.Claimed;
         _shapes.Clear();
         foreach (var shape in ctrl.listShape) _shapes.Add((shape, shape.hp));
         _sliders.Clear();

@@ -54,6 +54,40 @@ public static class BigNumberText
         return Grouped(amount, style);
     }
 
+    /// <summary>
+    /// Plain below 1000 as in every notation, then three significant digits and a power of ten: 1.23e45, or
+    /// with <paramref name="engineering"/> the power a multiple of three, 123e42. Digits are cut, not rounded,
+    /// from the amount's 15-digit text, so a price never reads as less than it is.
+    /// </summary>
+    public static string PowerOfTen(double amount, bool engineering)
+    {
+        if (amount < GroupedMin || !double.IsFinite(amount)) return DefaultText(amount);
+        // "d.ddddddddddddddE+ddd": the 15 digits the default text would show.
+        Span<char> source = stackalloc char[32];
+        amount.TryFormat(source, out int count, "E14", CultureInfo.InvariantCulture);
+        int power = int.Parse(source[17..count], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
+        int lead = engineering ? power % 3 + 1 : 1;
+        power -= lead - 1;
+
+        Span<char> digits = stackalloc char[3];
+        digits[0] = source[0];
+        digits[1] = source[2];
+        digits[2] = source[3];
+        Span<char> text = stackalloc char[8];
+        digits[..lead].CopyTo(text);
+        int length = lead;
+        if (lead < 3)
+        {
+            text[length++] = '.';
+            digits[lead..].CopyTo(text[length..]);
+            length += 3 - lead;
+        }
+        text[length++] = 'e';
+        Span<char> exponent = stackalloc char[4];
+        power.TryFormat(exponent, out int written, default, CultureInfo.InvariantCulture);
+        return string.Concat(text[..length], exponent[..written]);
+    }
+
     private static string Grouped(double amount, SuffixStyle style)
     {
         // The whole part's digits are the default text of a whole amount in this range;

@@ -1,22 +1,18 @@
 namespace Polybreak.Persistence;
 
-/// <summary>Full paths of the four save files in the data folder.</summary>
+/// <summary>The save files' names, and their full paths in the data folder of the run current on this thread.</summary>
 public static class Paths
 {
-    public static string Shape = "";
-    public static string Hero = "";
-    public static string Inventory = "";
-    public static string Hp = "";
+    public const string ShapeFile = "Shape.fun";
+    public const string HeroFile = "Hero.fun";
+    public const string InventoryFile = "Inventory.fun";
+    public const string HpFile = "Hp.fun";
 
-    public static string DataFolder { get; private set; } = "";
+    /// <summary>The four file names.</summary>
+    public static readonly string[] Files = [HeroFile, HpFile, InventoryFile, ShapeFile];
 
-    /// <summary>Points the four paths at <paramref name="dataFolder"/>; the host calls it once before the scene is built.</summary>
-    public static void Use(string dataFolder)
-    {
-        DataFolder = dataFolder;
-        Shape = dataFolder + "/Shape.fun";
-        Hero = dataFolder + "/Hero.fun";
-        Inventory = dataFolder + "/Inventory.fun";
-        Hp = dataFolder + "/Hp.fun";
-    }
+    public static string Shape => SaveStore.Current.Shape;
+    public static string Hero => SaveStore.Current.Hero;
+    public static string Inventory => SaveStore.Current.Inventory;
+    public static string Hp => SaveStore.Current.Hp;
 }

@@ -48,18 +48,9 @@ public sealed partial class ControlGame
                     posGrid.RemoveAt(j);
                 }
                 float angle = random.Range(-45f, 45f);
-                var shapeObject = PoolShape.Pool.Spawn(shapePrefabs[k], position, angle);
-                var label = PoolHp.Pool.Spawn(textHpPrefabs);
                 float scale = ScaleBG.scaleX;
-                var shape = shapeObject.GetRequired<ControlShape>();
-                shape.scale = gm.countShape == 1 ? new Vector3(2f * scale) : new Vector3(scale);
                 double hp = LevelBudget.R(baseHp + deviantHp * c / n) * unit;
-                shape.id = k;
-                shape.txtHp = label.GetRequired<Text>();
-                shape.totalHp = hp;
-                shape.hp = hp;
-                shape.OnActive();
-                listShape.Add(shape);
+                Place(k, position, angle, gm.countShape == 1 ? new Vector3(2f * scale) : new Vector3(scale), hp, hp);
             }
         }
         SaveDataShape();
@@ -69,12 +60,16 @@ public sealed partial class ControlGame
     private void SpawnShape(Vector3 posShape, Vector3 scaleShape, int indexS, double totalHp, double hp)
     {
         float angle = Services.Random.Range(-45f, 45f);
-        var shapeObject = PoolShape.Pool.Spawn(shapePrefabs[indexS], posShape, angle);
-        var label = PoolHp.Pool.Spawn(textHpPrefabs);
-        var shape = shapeObject.GetRequired<ControlShape>();
-        shape.id = indexS;
-        shape.scale = scaleShape;
-        shape.txtHp = label.GetRequired<Text>();
+        Place(indexS, posShape, angle, scaleShape, totalHp, hp);
+    }
+
+    /// <summary>Takes a shape of template <paramref name="id"/> and its label from their pools and readies it on the field.</summary>
+    private void Place(int id, Vector3 position, float angle, Vector3 scale, double totalHp, double hp)
+    {
+        var shape = PoolShape.Pool.Spawn(shapePrefabs[id], position, angle).GetRequired<ControlShape>();
+        shape.id = id;
+        shape.scale = scale;
+        shape.txtHp = PoolHp.Pool.Spawn(textHpPrefabs).GetRequired<Text>();
         shape.totalHp = totalHp;
         shape.hp = hp;
         shape.OnActive();

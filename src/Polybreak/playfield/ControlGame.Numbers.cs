@@ -9,11 +9,11 @@ public sealed partial class ControlGame
     public void ConvertTextHp(double hp, Text txtHp)
     {
         txtHp.Value = "";
-        txtHp.Value = BigNumberText.Format(hp, SuffixStyle.Long, ExponentStyle.TwoDigit);
+        txtHp.Value = amountFormat.Format(hp, SuffixStyle.Long, ExponentStyle.TwoDigit);
     }
 
     /// <summary>The amount as big-number text, exponents written like 1.2E+15 (cut, not rounded).</summary>
-    public string Convert(double hp) => BigNumberText.Format(hp, SuffixStyle.Long, ExponentStyle.PointAndE);
+    public string Convert(double hp) => amountFormat.Format(hp, SuffixStyle.Long, ExponentStyle.PointAndE);
 
     private string SetDuoi(int value) => BigNumberText.Suffix(value, SuffixStyle.Long);
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Polybreak.Numbers;
 using Polybreak.Persistence;
 using Polybreak.Platform;
 using Polybreak.Screens;
@@ -12,7 +13,10 @@ namespace Polybreak.Playfield;
 /// </summary>
 public sealed partial class ControlGame : Component
 {
-    public static ControlGame? ins;
+    private static readonly SceneLocal<ControlGame?> Instance = new();
+
+    /// <summary>The playfield controller of the run current on this thread.</summary>
+    public static ControlGame? ins { get => Instance.Value; set => Instance.Value = value; }
 
     public Prefab heroPrefabs = null!;
     public Prefab textDamagePrefabs = null!;
@@ -32,6 +36,18 @@ public sealed partial class ControlGame : Component
     public int autoClickValue = 1;
     public int speedValue = 1;
     public bool slash;
+
+    /// <summary>
+    /// The permanent factor on every ball, tap and auto-tap hit and on the money shapes pay, beside the boosters'
+    /// multipliers: the stars and the achievements' rewards. Neutral at 1.
+    /// </summary>
+    public double bonusValue = 1;
+
+    /// <summary>All the money the shapes have paid in this run, counted as it is paid.</summary>
+    public double shapeMoney;
+
+    /// <summary>The notation every amount on screen is written in.</summary>
+    public AmountFormat amountFormat = null!;
     public bool isPopup;
     public ControlShape? shapeClick;
     private float timeClick;
@@ -89,8 +105,11 @@ public sealed partial class ControlGame : Component
             if (timeNextPopup <= 0f) isPopup = false;
         }
 
-        if (Services.Input.KeyDown(Key.B) && UI.ins?.popupBooster is { } popup) popup.FoundBooster();
+        if (Services.DebugKeys && Services.Input.KeyDown(Key.B) && UI.ins?.popupBooster is { } popup) popup.FoundBooster();
     }
+
+    /// <summary>An amount of damage or money with the permanent factor on it, whole as the amounts are; unchanged at 1.</summary>
+    public double WithBonus(double amount) => bonusValue == 1 ? amount : LevelBudget.R(amount * bonusValue);
 
     public void ResetBooster()
     {
@@ -111,7 +130,7 @@ public sealed partial class ControlGame : Component
         timeClick += dt * autoClickValue;
         if (timeClick < 1f) return;
         timeClick = 0f;
-        target.Damage(listHero[0].dame * dameValue * tapValue);
+        target.Damage(WithBonus(listHero[0].dame * dameValue * tapValue));
     }
 
     private void InitGame()

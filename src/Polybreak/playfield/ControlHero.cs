@@ -11,6 +11,13 @@ public sealed class ControlHero : Component
 {
     private const float Rad2Deg = 57.29578f;
 
+    // Pure reflection can close a ball's path on a loop that misses every shape, and a flagged ball whose
+    // target has gone swings through the empty point for ever. After this long without touching a shape,
+    // each bounce off the frame is turned by a few degrees until the ball strikes one again.
+    private const float StraySeconds = 5f;
+    private const float MinTurnDegrees = 2f;
+    private const float MaxTurnDegrees = 8f;
+
     public bool unlock;
     public Rigidbody2D r2D = null!;
     public SpriteRenderer spriteHero = null!;
@@ -26,11 +33,13 @@ public sealed class ControlHero : Component
     public GameObject shadowHero = null!;
     public CircleCollider2D circleCollider2D = null!;
     private ControlGame ctrl = null!;
+    private float secondsSinceShape;
 
     public override void OnEnable()
     {
         ctrl = ControlGame.ins!;
         if (isTap) return;
+        secondsSinceShape = 0f;
         circleCollider2D.Enabled = true;
         var random = Services.Random;
         float x = random.Range(-1f, 1f);
@@ -50,6 +59,7 @@ public sealed class ControlHero : Component
     {
         PlaceShadow();
         if (isTap) return;
+        secondsSinceShape += Scene.DeltaTime;
         float k = ctrl.speedValue;
         r2D.Velocity = new Vector2(lastFrameVelocity.X * k, lastFrameVelocity.Y * k);
         // A zero multiplier would turn the base velocity into NaN on the way back.
@@ -88,18 +98,23 @@ public sealed class ControlHero : Component
         }
         var shape = hit.Collider.GameObject.GetRequired<ControlShape>();
         ctrl.shapeClick = shape;
-        shape.Damage(dame * ctrl.dameValue * ctrl.tapValue);
+        shape.Damage(ctrl.WithBonus(dame * ctrl.dameValue * ctrl.tapValue));
     }
 
     public override void OnCollisionEnter(Collision2D collision)
     {
         if (isTap) return;
-        if (collision.GameObject.Tag == Tags.shape)
+        bool shape = collision.GameObject.Tag == Tags.shape;
+        if (shape)
         {
-            collision.GameObject.GetRequired<ControlShape>().Damage(dame * ctrl.dameValue);
+            collision.GameObject.GetRequired<ControlShape>().Damage(ctrl.WithBonus(dame * ctrl.dameValue));
             isMoveTarget = false;
+            secondsSinceShape = 0f;
         }
+        bool stray = !shape && secondsSinceShape >= StraySeconds;
+        if (stray) isMoveTarget = false;
         Bounce(new Vector3(collision.Normal, 0f));
+        if (stray) TurnOffPath(collision.Normal);
     }
 
     public override void OnCollisionExit(Collision2D collision)
@@ -123,6 +138,22 @@ public sealed class ControlHero : Component
         }
         lastFrameVelocity = d;
         Transform.Rotation = Heading(d);
+    }
+
+    private void TurnOffPath(Vector2 normal)
+    {
+        var random = Services.Random;
+        float radians = random.Range(MinTurnDegrees, MaxTurnDegrees) / Rad2Deg;
+        var v = new Vector2(lastFrameVelocity.X, lastFrameVelocity.Y);
+        var left = Vector2.Transform(v, Matrix3x2.CreateRotation(radians));
+        var right = Vector2.Transform(v, Matrix3x2.CreateRotation(-radians));
+        var turned = random.Range(0, 2) == 0 ? left : right;
+        // A ball leaving the frame at a grazing angle turns away from it, never back into it.
+        float s = v.Length();
+        if (s > 0f && MathF.Abs(Vector2.Dot(v, normal)) < s * MathF.Sin(2f * MaxTurnDegrees / Rad2Deg))
+            turned = MathF.Abs(Vector2.Dot(left, normal)) > MathF.Abs(Vector2.Dot(right, normal)) ? left : right;
+        lastFrameVelocity = new Vector3(turned, 0f);
+        Transform.Rotation = Heading(lastFrameVelocity);
     }
 
     private void PlaceShadow()

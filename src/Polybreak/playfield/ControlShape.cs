@@ -8,7 +8,7 @@ using Polybreak.State;
 namespace Polybreak.Playfield;
 
 /// <summary>A numbered shape: every hit pays money, fills the level slider and saves the field; 0 HP breaks it.</summary>
-public sealed class ControlShape : Component
+public sealed class ControlShape : Component, IPooled
 {
     private const float PulseSeconds = 0.1f;
     private static readonly Vector3 PulseGrowth = new(0.2f, 0.2f, 0.2f);
@@ -22,6 +22,7 @@ public sealed class ControlShape : Component
     public Text txtHp = null!;
     internal Vector3 posText;
     public GameObject shadow = null!;
+    public AmountFormat amountFormat = null!;
 
     // The hit pulse's value animation, made once per shape and restarted at every hit.
     private Tween? pulse;
@@ -55,7 +56,7 @@ public sealed class ControlShape : Component
         if (hp <= 0)
         {
             AudioManager.instance?.Play(NameSound.BreakBox);
-            gm.AddMoney(before * ctrl.moneyValue);
+            gm.AddMoney(Pay(ctrl, before * ctrl.moneyValue));
             ctrl.topObj.UpdateSliderLevel(before);
             ctrl.listShape.Remove(this);
             if (ctrl.shapeClick == this) ctrl.shapeClick = null;
@@ -69,18 +70,30 @@ public sealed class ControlShape : Component
                 }
             }
             ctrl.CheckNextLevel();
-            PoolHp.Pool.Despawn(txtHp.GameObject);
             PoolShape.Pool.Despawn(GameObject);
         }
         else
         {
             ctrl.topObj.UpdateSliderLevel(dame);
-            gm.AddMoney(ctrl.moneyValue * dame);
+            gm.AddMoney(Pay(ctrl, ctrl.moneyValue * dame));
             ConvertTextHp(hp, txtHp);
         }
 
         ctrl.SpawnDmg(ConvertDmg(dame), Transform.Position);
         ctrl.SaveDataShape();
+    }
+
+    private static double Pay(ControlGame ctrl, double amount)
+    {
+        double paid = ctrl.WithBonus(amount);
+        ctrl.shapeMoney += paid;
+        return paid;
+    }
+
+    /// <summary>A shape going back to its pool takes its label with it; the pool's warm-up shapes never had one.</summary>
+    public void OnDespawn()
+    {
+        if (txtHp is { } label && PoolHp.Pool.IsLive(label.GameObject)) PoolHp.Pool.Despawn(label.GameObject);
     }
 
     private void Pulse()
@@ -94,10 +107,10 @@ public sealed class ControlShape : Component
     public void ConvertTextHp(double hp, Text txtHp)
     {
         txtHp.Value = "";
-        txtHp.Value = BigNumberText.Format(hp, SuffixStyle.Short, ExponentStyle.TwoDigit);
+        txtHp.Value = amountFormat.Format(hp, SuffixStyle.Short, ExponentStyle.TwoDigit);
     }
 
-    public string ConvertDmg(double hp) => "+" + BigNumberText.Format(hp, SuffixStyle.Short, ExponentStyle.TwoDigit);
+    public string ConvertDmg(double hp) => "+" + amountFormat.Format(hp, SuffixStyle.Short, ExponentStyle.TwoDigit);
 
     private string SetDuoi(int value) => BigNumberText.Suffix(value, SuffixStyle.Short);
 }

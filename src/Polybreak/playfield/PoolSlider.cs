@@ -5,7 +5,10 @@ namespace Polybreak.Playfield;
 /// <summary>Publishes one object pool for the whole game.</summary>
 public sealed class PoolSlider : Component
 {
-    public static ObjectPool Pool = null!;
+    private static readonly SceneLocal<ObjectPool> Current = new(null!);
+
+    /// <summary>The pool of the run current on this thread.</summary>
+    public static ObjectPool Pool { get => Current.Value; set => Current.Value = value; }
 
     /// <summary>Where spawned instances are put; wired in the scene.</summary>
     public Transform? group;

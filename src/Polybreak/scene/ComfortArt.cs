@@ -45,4 +45,30 @@ internal static class ComfortArt
             new PolygonLayer([end - side, end + along * 0.08f, end + side], Color.White),
         ]);
     }
+
+    /// <summary>A five-pointed star: the rebirth's currency. Drawn as its middle and five points, each convex.</summary>
+    public static Picture Star()
+    {
+        const float outer = 0.17f;
+        const float inner = 0.07f;
+        var corners = new Vector2[10];
+        for (int i = 0; i < 10; i++)
+        {
+            float a = MathF.PI / 2f + i * MathF.PI / 5f;
+            corners[i] = new Vector2(MathF.Cos(a), MathF.Sin(a)) * (i % 2 == 0 ? outer : inner);
+        }
+        var layers = new List<PictureLayer> { new PolygonLayer([corners[1], corners[3], corners[5], corners[7], corners[9]], Color.White) };
+        for (int i = 0; i < 10; i += 2) layers.Add(new PolygonLayer([corners[(i + 9) % 10], corners[i], corners[i + 1]], Color.White));
+        return new Picture("Star", Box, layers);
+    }
+
+    /// <summary>A cup on a stem and a foot: the achievements.</summary>
+    public static Picture Trophy() => new("Trophy", Box,
+    [
+        new PolygonLayer([new(-0.12f, 0.15f), new(0.12f, 0.15f), new(0.08f, 0.0f), new(0f, -0.04f), new(-0.08f, 0.0f)], Color.White),
+        new RingLayer(new Vector2(-0.12f, 0.08f), 0.05f, 0.025f, Color.White),
+        new RingLayer(new Vector2(0.12f, 0.08f), 0.05f, 0.025f, Color.White),
+        new RoundedRectLayer(new Vector2(0f, -0.08f), new Vector2(0.04f, 0.09f), 0.01f, Color.White),
+        new RoundedRectLayer(new Vector2(0f, -0.15f), new Vector2(0.16f, 0.04f), 0.015f, Color.White),
+    ]);
 }

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Polybreak.Comforts;
+using Polybreak.Numbers;
 using Polybreak.Platform;
+using Polybreak.Shop;
 
 namespace Polybreak.Scenes;
 
@@ -10,8 +12,8 @@ namespace Polybreak.Scenes;
 /// </summary>
 internal static class ComfortsBuilder
 {
-    private const float CardWidth = 600f;
-    private const float RowWidth = CardWidth - 64f;
+    internal const float CardWidth = 600f;
+    internal const float RowWidth = CardWidth - 64f;
     private static readonly Color Dim = new(0f, 0f, 0f, 0.6f);
 
     private static readonly (string Key, string Meaning)[] ShortcutRows =
@@ -38,6 +40,8 @@ internal static class ComfortsBuilder
         var watcher = o.AddComponent<StatisticsWatcher>();
         watcher.game = ctx.Game;
         watcher.ctrl = ctx.Ctrl;
+        watcher.popup = ctx.Popup;
+        watcher.offline = ctx.Offline;
         var reset = o.AddComponent<ProgressReset>();
         reset.game = ctx.Game;
         var shortcuts = o.AddComponent<Shortcuts>();
@@ -49,43 +53,121 @@ internal static class ComfortsBuilder
         panels.saveFile = SaveFileCard(ctx, layer, panels);
         panels.resetConfirm = ResetCard(ctx, layer, panels, reset);
         panels.shortcutList = ShortcutCard(ctx, layer, panels);
-        ActionRow(ctx, panels);
+        var rebirth = RebirthBuilder.Build(ctx, layer, panels);
+        var book = AchievementsBuilder.Build(ctx, layer, panels, watcher, rebirth);
+        // The game state and what raises the share are built after the welcome-back panel.
+        ctx.Offline.away.game = ctx.Game;
+        ctx.Offline.away.rebirth = rebirth;
+        ctx.Offline.away.achievements = book;
+        ActionRows(ctx, panels);
+
+        SaveTrouble(ctx, o);
+
+        var keeper = o.AddComponent<SettingsKeeper>();
+        keeper.game = ctx.Game;
+        keeper.ctrl = ctx.Ctrl;
+        keeper.shop = ctx.Shop;
+        keeper.buyChoice = ctx.Shop.GameObject.GetComponentInChildren<BuyChoice>()!;
+        keeper.notationLooks = NotationRow(ctx, keeper);
+        keeper.frameRateLooks = FrameRateRow(ctx, keeper);
     }
 
-    /// <summary>The row of buttons under the settings bar's switches.</summary>
-    private static void ActionRow(SceneContext ctx, ComfortPanels panels)
+    /// <summary>The strip that tells the player, in the top bar, that the progress is not being saved.</summary>
+    private static void SaveTrouble(SceneContext ctx, GameObject owner)
+    {
+        // Over the top bar's caption row: clear of the field, where shapes and the achievement toasts come and go.
+        var strip = UiKit.Panel(ctx.Scene, "Save trouble", ctx.TopArea.Transform, UiKit.Bottom, new Vector2(0f, 30f), new Vector2(Canvas.Width - 24f, 50f),
+            Theme.Bad);
+        var text = UiKit.Label(ctx.Scene, "Save trouble text", strip.Transform, UiKit.Center, Vector2.Zero, new Vector2(Canvas.Width - 48f, 46f),
+            "", 19f, Theme.Text, bold: true);
+        var notice = owner.AddComponent<SaveTroubleNotice>();
+        notice.strip = strip.GameObject;
+        notice.message = text;
+    }
+
+    /// <summary>The notation of amounts: one button per notation, each showing 12345 as it would be written.</summary>
+    private static GameObject[] NotationRow(SceneContext ctx, SettingsKeeper keeper) =>
+        ChoiceRow(ctx, "Notation", "Numbers", MenuBuilder.NotationY,
+            [("12.3K", nameof(Notation.Short), () => keeper.SetNotation(Notation.Short)),
+             ("1.23e4", nameof(Notation.Scientific), () => keeper.SetNotation(Notation.Scientific)),
+             ("12.3e3", nameof(Notation.Engineering), () => keeper.SetNotation(Notation.Engineering))]);
+
+    /// <summary>How often the window draws: 60 or 30 frames a second, or as often as the monitor shows them.</summary>
+    private static GameObject[] FrameRateRow(SceneContext ctx, SettingsKeeper keeper) =>
+        ChoiceRow(ctx, "Frame rate", "Frame rate", MenuBuilder.FrameRateY,
+            [("60 / s", nameof(FrameRate.Sixty), () => keeper.SetFrameRate(FrameRate.Sixty)),
+             ("30 / s", nameof(FrameRate.Thirty), () => keeper.SetFrameRate(FrameRate.Thirty)),
+             ("Monitor", nameof(FrameRate.Monitor), () => keeper.SetFrameRate(FrameRate.Monitor))]);
+
+    /// <summary>A settings row of one caption and three buttons side by side, each named after its choice; returns each button's chosen look.</summary>
+    private static GameObject[] ChoiceRow(SceneContext ctx, string name, string caption, float y, (string Label, string Choice, Action Choose)[] choices)
     {
         var scene = ctx.Scene;
-        float height = MenuBuilder.SettingsActionsHeight;
+        float width = MenuBuilder.SettingsRowWidth;
+        float height = MenuBuilder.SettingsRowHeight;
+        var row = UiKit.Panel(scene, name + " row", ctx.Settings.Transform, UiKit.Center, new Vector2(0f, y), new Vector2(width, height), Theme.Card, 20f);
+        UiKit.Label(scene, name + " caption", row.Transform, UiKit.Left, new Vector2(24f + 80f, 0f), new Vector2(160f, 36f), caption, 28f, Theme.Text, TextAlign.Left, bold: true);
+        const float gap = 8f;
+        float segment = (width - 200f - 12f - 2f * gap) / 3f;
+        var looks = new GameObject[choices.Length];
+        for (int i = 0; i < choices.Length; i++)
+        {
+            var (label, choice, choose) = choices[i];
+            float x = 200f + segment / 2f + i * (segment + gap);
+            var button = UiKit.Button(scene, name + " " + choice, row.Transform, UiKit.Left, new Vector2(x, 0f), new Vector2(segment, height - 8f),
+                Theme.CardLight, label, 22f, choose, Theme.TextDim);
+            button.GameObject.GetRequired<Image>().CornerRadius = 12f;
+            var chosen = UiKit.Panel(scene, "Chosen", button.Transform, UiKit.Center, Vector2.Zero, new Vector2(segment, height - 8f), Theme.Sky, 12f);
+            UiKit.Label(scene, "Chosen label", chosen.Transform, UiKit.Center, Vector2.Zero, new Vector2(segment, height - 8f), label, 22f, Theme.Night, bold: true);
+            looks[i] = chosen.GameObject;
+        }
+        return looks;
+    }
+
+    /// <summary>The two rows of buttons under the switches, the notation and the frame rate.</summary>
+    private static void ActionRows(SceneContext ctx, ComfortPanels panels)
+    {
+        var scene = ctx.Scene;
+        float width = MenuBuilder.SettingsRowWidth;
+        float height = MenuBuilder.SettingsRowHeight;
         const float gap = 10f;
+        var top = UiKit.Element(scene, "Settings actions", ctx.Settings.Transform, UiKit.Center, new Vector2(0f, MenuBuilder.SettingsActionsY), new Vector2(width, height));
+        float third = (width - 2f * gap) / 3f;
+        float x = -width / 2f + third / 2f;
+        // Three to a row leaves "Achievements" less room: the row's captions are a size smaller.
+        IconButton(ctx, top.Transform, x, third, "Statistics", ComfortArt.Statistics(), Theme.Sky, Theme.Text, panels.ShowStatistics, 21f);
+        IconButton(ctx, top.Transform, x + third + gap, third, "Achievements", ComfortArt.Trophy(), Theme.Accent, Theme.Text, panels.ShowAchievements, 21f);
+        IconButton(ctx, top.Transform, x + 2f * (third + gap), third, "Rebirth", ComfortArt.Star(), Theme.Accent, Theme.Text, panels.ShowRebirth, 21f);
+
+        var bottom = UiKit.Element(scene, "Settings files", ctx.Settings.Transform, UiKit.Center, new Vector2(0f, MenuBuilder.SettingsFilesY), new Vector2(width, height));
         float help = height;
-        float wide = (MenuBuilder.SettingsRowWidth - help - 3f * gap) / 3f;
-        var row = UiKit.Element(scene, "Settings actions", ctx.Settings.Transform, UiKit.Center, new Vector2(0f, MenuBuilder.SettingsActionsY), new Vector2(MenuBuilder.SettingsRowWidth, height));
-        float x = -MenuBuilder.SettingsRowWidth / 2f + wide / 2f;
-        IconButton(ctx, row.Transform, x, wide, "Statistics", ComfortArt.Statistics(), Theme.Sky, Theme.Text, panels.ShowStatistics);
-        IconButton(ctx, row.Transform, x + wide + gap, wide, "Save file", ComfortArt.SaveFile(), Theme.Good, Theme.Text, panels.ShowSaveFile);
-        IconButton(ctx, row.Transform, x + 2f * (wide + gap), wide, "Reset", ComfortArt.Reset(), Theme.Bad, Theme.Bad, panels.ShowReset);
-        UiKit.Button(scene, "Shortcuts", row.Transform, UiKit.Center, new Vector2(MenuBuilder.SettingsRowWidth / 2f - help / 2f, 0f), new Vector2(help, height),
-            Theme.Card, "?", 34f, panels.ShowShortcuts, Theme.Accent).GameObject.GetRequired<Image>().CornerRadius = 20f;
+        float half = (width - help - 2f * gap) / 2f;
+        x = -width / 2f + half / 2f;
+        IconButton(ctx, bottom.Transform, x, half, "Save file", ComfortArt.SaveFile(), Theme.Good, Theme.Text, panels.ShowSaveFile);
+        IconButton(ctx, bottom.Transform, x + half + gap, half, "Reset", ComfortArt.Reset(), Theme.Bad, Theme.Bad, panels.ShowReset);
+        UiKit.Button(scene, "Shortcuts", bottom.Transform, UiKit.Center, new Vector2(width / 2f - help / 2f, 0f), new Vector2(help, height),
+            Theme.Card, "?", 32f, panels.ShowShortcuts, Theme.Accent).GameObject.GetRequired<Image>().CornerRadius = 18f;
     }
 
-    private static void IconButton(SceneContext ctx, Transform parent, float x, float width, string caption, Picture icon, Color iconColor, Color textColor, Action onClick)
+    private static void IconButton(SceneContext ctx, Transform parent, float x, float width, string caption, Picture icon, Color iconColor, Color textColor, Action onClick,
+        float fontSize = 23f)
     {
         var scene = ctx.Scene;
-        float height = MenuBuilder.SettingsActionsHeight;
+        float height = MenuBuilder.SettingsRowHeight;
         var button = UiKit.Button(scene, caption, parent, UiKit.Center, new Vector2(x, 0f), new Vector2(width, height), Theme.Card, "", 0f, onClick);
         button.GameObject.GetRequired<Image>().CornerRadius = 20f;
-        UiKit.Picture(scene, caption + " icon", button.Transform, UiKit.Left, new Vector2(34f, 0f), new Vector2(34f, 34f), icon, iconColor);
-        UiKit.Label(scene, caption + " label", button.Transform, UiKit.Left, new Vector2(64f + (width - 72f) / 2f, 0f), new Vector2(width - 72f, 40f), caption, 23f, textColor, TextAlign.Left, bold: true);
+        UiKit.Picture(scene, caption + " icon", button.Transform, UiKit.Left, new Vector2(30f, 0f), new Vector2(30f, 30f), icon, iconColor);
+        UiKit.Label(scene, caption + " label", button.Transform, UiKit.Left, new Vector2(56f + (width - 62f) / 2f, 0f), new Vector2(width - 62f, 40f), caption, fontSize, textColor, TextAlign.Left, bold: true);
     }
 
     private static ModalCard StatisticsCard(SceneContext ctx, RectTransform layer, ComfortPanels panels, StatisticsWatcher watcher)
     {
         var scene = ctx.Scene;
-        var modal = Card(ctx, layer, "Statistics panel", "Statistics", 600f, out var card);
+        var modal = Card(ctx, layer, "Statistics panel", "Statistics", 660f, out var card);
         var view = modal.GameObject.AddComponent<StatisticsPanel>();
         view.watcher = watcher;
-        string[] captions = ["Play time", "Shapes broken", "Total damage", "Money earned", "Highest level", "Boosters used"];
+        view.amountFormat = ctx.Amounts;
+        string[] captions = ["Play time", "Shapes broken", "Total damage", "Damage per second", "Money earned", "Highest level", "Boosters used"];
         var values = new Text[captions.Length];
         for (int i = 0; i < captions.Length; i++)
         {
@@ -96,9 +178,10 @@ internal static class ComfortsBuilder
         view.txtPlayTime = values[0];
         view.txtShapesBroken = values[1];
         view.txtTotalDamage = values[2];
-        view.txtMoneyEarned = values[3];
-        view.txtHighestLevel = values[4];
-        view.txtBoostersUsed = values[5];
+        view.txtDamagePerSecond = values[3];
+        view.txtMoneyEarned = values[4];
+        view.txtHighestLevel = values[5];
+        view.txtBoostersUsed = values[6];
         UiKit.Label(scene, "Note", card, UiKit.Bottom, new Vector2(0f, 112f), new Vector2(RowWidth, 30f), "Counted over every game; a reset keeps them.", 20f, Theme.TextDim);
         CloseButton(ctx, card, panels);
         return modal;
@@ -134,7 +217,7 @@ internal static class ComfortsBuilder
         var scene = ctx.Scene;
         var modal = Card(ctx, layer, "Reset panel", "Reset progress?", 360f, out var card);
         UiKit.Label(scene, "Warning", card, UiKit.Top, new Vector2(0f, -152f), new Vector2(RowWidth, 110f),
-            "Your level, money, heroes and field are deleted\nand a new game starts at once at level 1.\nMusic and sound switch back on;\nstatistics are kept.", 23f, Theme.Text);
+            "Your level, money, heroes, field, stars and\ndisplay settings are deleted, and a new game\nstarts at once at level 1. Music and sound\nswitch back on; statistics and achievements stay.", 23f, Theme.Text);
         float half = (RowWidth - 16f) / 2f;
         UiKit.Button(scene, "Confirm reset", card, UiKit.Bottom, new Vector2(-(half + 16f) / 2f, 64f), new Vector2(half, 72f), Theme.Bad, "Reset", 30f, reset.Reset, Theme.Night);
         UiKit.Button(scene, "Cancel", card, UiKit.Bottom, new Vector2((half + 16f) / 2f, 64f), new Vector2(half, 72f), Theme.CardLight, "Cancel", 30f, panels.Close, Theme.Text);
@@ -144,7 +227,7 @@ internal static class ComfortsBuilder
     private static ModalCard ShortcutCard(SceneContext ctx, RectTransform layer, ComfortPanels panels)
     {
         var scene = ctx.Scene;
-        var modal = Card(ctx, layer, "Shortcut panel", "Keyboard shortcuts", 660f, out var card);
+        var modal = Card(ctx, layer, "Shortcut panel", "Keyboard shortcuts", 700f, out var card);
         for (int i = 0; i < ShortcutRows.Length; i++)
         {
             var (key, meaning) = ShortcutRows[i];
@@ -153,12 +236,13 @@ internal static class ComfortsBuilder
             UiKit.Label(scene, key + " key label", cap.Transform, UiKit.Center, Vector2.Zero, new Vector2(84f, 40f), key, 24f, Theme.Accent, bold: true);
             UiKit.Label(scene, key + " meaning", card, UiKit.TopLeft, new Vector2(136f + 200f, y), new Vector2(400f, 40f), meaning, 24f, Theme.Text, TextAlign.Left);
         }
+        UiKit.Label(scene, "Version", card, UiKit.Bottom, new Vector2(0f, 118f), new Vector2(560f, 36f), $"Polybreak {GameVersion.Text}", 22f, Theme.TextDim);
         CloseButton(ctx, card, panels);
         return modal;
     }
 
     /// <summary>A dimmed, blocking layer over the whole canvas with a card in the middle; hidden until opened.</summary>
-    private static ModalCard Card(SceneContext ctx, RectTransform layer, string name, string title, float height, out Transform card)
+    internal static ModalCard Card(SceneContext ctx, RectTransform layer, string name, string title, float height, out Transform card)
     {
         var scene = ctx.Scene;
         var root = UiKit.Panel(scene, name, layer.Transform, UiKit.Center, Vector2.Zero, new Vector2(Canvas.Width, Canvas.Height), Dim, 0f, blocks: true);
@@ -166,11 +250,12 @@ internal static class ComfortsBuilder
         var panel = UiKit.Panel(scene, name + " card", root.Transform, UiKit.Center, new Vector2(0f, 80f), new Vector2(CardWidth, height), Theme.Card, 28f);
         UiKit.Label(scene, "Title", panel.Transform, UiKit.Top, new Vector2(0f, -54f), new Vector2(RowWidth, 52f), title, 40f, Theme.Accent, bold: true);
         modal.card = panel.GameObject.GetRequired<RectTransform>();
+        modal.guard = UiKit.Guard(root.GameObject, panel.GameObject.AddComponent<CanvasGroup>());
         root.GameObject.SetActive(false);
         card = panel.Transform;
         return modal;
     }
 
-    private static void CloseButton(SceneContext ctx, Transform card, ComfortPanels panels) =>
+    internal static void CloseButton(SceneContext ctx, Transform card, ComfortPanels panels) =>
         UiKit.Button(ctx.Scene, "Close", card, UiKit.Bottom, new Vector2(0f, 56f), new Vector2(240f, 64f), Theme.CardLight, "Close", 28f, panels.Close, Theme.Text);
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Polybreak.Platform;
+using Polybreak.State;
 
 namespace Polybreak.Scenes;
 
@@ -44,48 +45,39 @@ internal static class IconArt
             [new LineLayer([new(-0.07f * d, 0.14f), new(0.08f * d, 0f), new(-0.07f * d, -0.14f)], 0.07f, false, Color.White)]);
     }
 
-    /// <summary>One icon per booster kind, in kind order (Tap, Dame, Money, Speed, AutoClick, Slash, HighestMoney).</summary>
-    public static Picture Booster(int kind)
+    /// <summary>The icon of a booster kind: a disc of the kind's colour with its glyph.</summary>
+    public static Picture Booster(TypeBooster kind)
     {
-        var bg = kind switch
-        {
-            0 => Color.FromRgb(0xFF8A3D),
-            1 => Color.FromRgb(0xFF5D73),
-            2 => Color.FromRgb(0x3DDC97),
-            3 => Color.FromRgb(0x4FC3F7),
-            4 => Color.FromRgb(0xB197FC),
-            5 => Color.FromRgb(0xF783AC),
-            _ => Color.FromRgb(0xFFC83D),
-        };
+        var bg = BoosterKind.Of(kind).Colour;
         var layers = new List<PictureLayer> { new CircleLayer(Vector2.Zero, 0.3f, bg, Tinted: false) };
         var ink = new Color(1f, 1f, 1f, 0.95f);
         switch (kind)
         {
-            case 0:
+            case TypeBooster.Tap:
                 layers.Add(new CircleLayer(new Vector2(0f, 0.05f), 0.08f, ink, Tinted: false));
                 layers.Add(new RingLayer(new Vector2(0f, 0.05f), 0.16f, 0.03f, ink, Tinted: false));
                 break;
-            case 1:
+            case TypeBooster.Dame:
                 layers.Add(new PolygonLayer(Art.Star(4, 0.2f, 0.07f), ink, Tinted: false));
                 break;
-            case 2:
+            case TypeBooster.Money:
                 layers.Add(new CircleLayer(Vector2.Zero, 0.15f, ink, Tinted: false));
                 layers.Add(new CircleLayer(Vector2.Zero, 0.1f, bg, Tinted: false));
                 break;
-            case 3:
+            case TypeBooster.Speed:
                 layers.Add(new PolygonLayer([new(-0.16f, -0.12f), new(0.02f, 0f), new(-0.16f, 0.12f)], ink, Tinted: false));
                 layers.Add(new PolygonLayer([new(-0.02f, -0.12f), new(0.16f, 0f), new(-0.02f, 0.12f)], ink, Tinted: false));
                 break;
-            case 4:
+            case TypeBooster.AutoClick:
                 layers.Add(new RingLayer(Vector2.Zero, 0.15f, 0.04f, ink, Tinted: false));
                 layers.Add(new PolygonLayer([new(-0.02f, 0f), new(0.02f, 0f), new(0.02f, 0.13f), new(-0.02f, 0.13f)], ink, Tinted: false));
                 layers.Add(new PolygonLayer([new(0f, -0.02f), new(0.1f, -0.02f), new(0.1f, 0.02f), new(0f, 0.02f)], ink, Tinted: false));
                 break;
-            case 5:
+            case TypeBooster.Slash:
                 layers.Add(new LineLayer([new(-0.16f, -0.16f), new(0.16f, 0.16f)], 0.06f, false, ink, Tinted: false));
                 layers.Add(new LineLayer([new(-0.16f, 0.02f), new(-0.02f, 0.16f)], 0.04f, false, ink, Tinted: false));
                 break;
-            case 6:
+            case TypeBooster.HighestMoney:
                 // A stack of coins: the lump of money paid when the booster ends.
                 foreach (var at in new Vector2[] { new(0.015f, -0.11f), new(-0.02f, -0.03f), new(0.01f, 0.05f) })
                 {
@@ -94,6 +86,6 @@ internal static class IconArt
                 }
                 break;
         }
-        return new Picture("Booster " + kind, new Vector2(0.6f), layers);
+        return new Picture("Booster " + (int)kind, new Vector2(0.6f), layers);
     }
 }

@@ -39,22 +39,28 @@ internal static class MenuBuilder
         return [hidden.GameObject, shown.GameObject];
     }
 
-    /// <summary>The width of the settings bar's rows: the two switches and the row of buttons below them.</summary>
+    /// <summary>The width of the settings bar's rows: the two switches, the notation, the frame rate and the rows of buttons below them.</summary>
     public const float SettingsRowWidth = 660f;
 
-    /// <summary>The height and centre of the button row under the switches, measured from the bar's centre.</summary>
-    public const float SettingsActionsHeight = 64f;
-    public const float SettingsActionsY = -78f;
+    /// <summary>Every row of the settings bar is this tall; their centres, from the bar's centre, top to bottom.</summary>
+    public const float SettingsRowHeight = 42f;
+    public const float SwitchesY = 96f;
+    public const float NotationY = 48f;
+    public const float FrameRateY = 0f;
+    public const float SettingsActionsY = -48f;
+    public const float SettingsFilesY = -96f;
 
-    private const float SwitchRowHeight = 72f;
+    private const float SwitchGap = 12f;
 
     public static void BuildSettings(SceneContext ctx)
     {
         var scene = ctx.Scene;
         var barRect = UiKit.Element(scene, "Settings bar", ctx.BarArea.Transform, UiKit.Center, Vector2.Zero, ctx.BarArea.SizeDelta);
         var bar = barRect.GameObject.AddComponent<BarSetting>();
-        Switch(ctx, barRect.Transform, new Vector2(0f, 78f), "Music", "The background theme", out var musicObj, out var musicKnob, bar.Music);
-        Switch(ctx, barRect.Transform, new Vector2(0f, 2f), "Sound effects", "Breaks, clicks and chimes", out var soundObj, out var soundKnob, bar.Sound);
+        float half = (SettingsRowWidth - SwitchGap) / 2f;
+        float offset = (half + SwitchGap) / 2f;
+        Switch(ctx, barRect.Transform, new Vector2(-offset, SwitchesY), half, "Music", out var musicObj, out var musicKnob, bar.Music);
+        Switch(ctx, barRect.Transform, new Vector2(offset, SwitchesY), half, "Sound", out var soundObj, out var soundKnob, bar.Sound);
         bar.musicObj = musicObj;
         bar.soundObj = soundObj;
         bar.point = [soundKnob, musicKnob];
@@ -66,19 +72,18 @@ internal static class MenuBuilder
     /// A switch: each of its two looks is a button, so the shown look turns the setting the other way
     /// (the "on" look calls <paramref name="set"/> with 0, the "off" look with 1). The knob lies on top.
     /// </summary>
-    private static void Switch(SceneContext ctx, Transform parent, Vector2 position, string caption, string hint,
+    private static void Switch(SceneContext ctx, Transform parent, Vector2 position, float width, string caption,
         out GameObject[] looks, out RectTransform knob, Action<int> set)
     {
         var scene = ctx.Scene;
-        var row = UiKit.Panel(scene, caption + " row", parent, UiKit.Center, position, new Vector2(SettingsRowWidth, SwitchRowHeight), Theme.Card, 20f);
-        UiKit.Label(scene, caption + " caption", row.Transform, UiKit.Left, new Vector2(194f, 12f), new Vector2(340f, 36f), caption, 28f, Theme.Text, TextAlign.Left, bold: true);
-        UiKit.Label(scene, caption + " hint", row.Transform, UiKit.Left, new Vector2(194f, -17f), new Vector2(340f, 26f), hint, 20f, Theme.TextDim, TextAlign.Left);
-        var track = UiKit.Element(scene, caption + " switch", row.Transform, UiKit.Right, new Vector2(-76f, 0f), new Vector2(104f, 50f));
-        var on = UiKit.Button(scene, caption + " on", track.Transform, UiKit.Center, Vector2.Zero, new Vector2(104f, 50f), Theme.Good, "", 0f, () => set(0));
+        var row = UiKit.Panel(scene, caption + " row", parent, UiKit.Center, position, new Vector2(width, SettingsRowHeight), Theme.Card, 20f);
+        UiKit.Label(scene, caption + " caption", row.Transform, UiKit.Left, new Vector2(24f + 80f, 0f), new Vector2(160f, 36f), caption, 28f, Theme.Text, TextAlign.Left, bold: true);
+        var track = UiKit.Element(scene, caption + " switch", row.Transform, UiKit.Right, new Vector2(-66f, 0f), new Vector2(100f, 34f));
+        var on = UiKit.Button(scene, caption + " on", track.Transform, UiKit.Center, Vector2.Zero, new Vector2(100f, 34f), Theme.Good, "", 0f, () => set(0));
         UiKit.Label(scene, caption + " on text", on.Transform, UiKit.Center, new Vector2(-22f, 0f), new Vector2(50f, 40f), "ON", 18f, Theme.Night, bold: true);
-        var off = UiKit.Button(scene, caption + " off", track.Transform, UiKit.Center, Vector2.Zero, new Vector2(104f, 50f), Theme.CardLight, "", 0f, () => set(1));
+        var off = UiKit.Button(scene, caption + " off", track.Transform, UiKit.Center, Vector2.Zero, new Vector2(100f, 34f), Theme.CardLight, "", 0f, () => set(1));
         UiKit.Label(scene, caption + " off text", off.Transform, UiKit.Center, new Vector2(22f, 0f), new Vector2(50f, 40f), "OFF", 18f, Theme.TextDim, bold: true);
-        var knobImage = UiKit.Panel(scene, caption + " knob", track.Transform, UiKit.Center, new Vector2(24.5f, 0f), new Vector2(42f, 42f), Theme.Text, 21f);
+        var knobImage = UiKit.Panel(scene, caption + " knob", track.Transform, UiKit.Center, new Vector2(24.5f, 0f), new Vector2(28f, 28f), Theme.Text, 14f);
         looks = [on.GameObject, off.GameObject];
         knob = knobImage.GameObject.GetRequired<RectTransform>();
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Polybreak.Numbers;
 using Polybreak.Platform;
 using Polybreak.Playfield;
 using Polybreak.Screens;
@@ -53,7 +54,8 @@ internal static class PlayfieldBuilder
         var ctrl = controller.AddComponent<ControlGame>();
         ctrl.mainCam = camera;
         ctrl.spriteBorder = scaler;
-        ctrl.shapePrefabs = ShapeArt.Templates.Select(ShapeTemplate).ToArray();
+        ctrl.amountFormat = ctx.Amounts;
+        ctrl.shapePrefabs = ShapeArt.Templates.Select(t => ShapeTemplate(t, ctx.Amounts)).ToArray();
         ctrl.textHpPrefabs = new Prefab("HP label", s => WorldText(s, "HP label", 0.3f, Theme.Text, SortingOrders.Label));
         ctrl.textDamagePrefabs = new Prefab("Damage number", DamageNumber);
         ctrl.heroPrefabs = new Prefab("Hero", Hero);
@@ -74,7 +76,7 @@ internal static class PlayfieldBuilder
         }
     }
 
-    private static Prefab ShapeTemplate(ShapeArt.Template t)
+    private static Prefab ShapeTemplate(ShapeArt.Template t, AmountFormat amounts)
     {
         var picture = ShapeArt.Picture(t);
         var shadowPicture = ShapeArt.Shadow(t);
@@ -96,6 +98,7 @@ internal static class PlayfieldBuilder
             shape.shapeSprite = sprite;
             shape.shadow = shadow;
             shape.posText = new Vector3(t.LabelOffset, 0f);
+            shape.amountFormat = amounts;
             return o;
         });
     }

@@ -20,7 +20,8 @@ internal static class PopupBuilder
         var getIt = UiKit.Label(scene, "Get it", c, UiKit.Top, new Vector2(0f, -326f), new Vector2(520f, 40f), "", 32f, Theme.Text);
         var watch = UiKit.Button(scene, "Watch", c, UiKit.Bottom, new Vector2(0f, 136f), new Vector2(380f, 78f), Theme.Accent, "Watch video", 32f, popup.WatchVideo, Theme.Night);
         UiKit.Picture(scene, "Video mark", watch.Transform, UiKit.Left, new Vector2(42f, 0f), new Vector2(44f, 44f), IconArt.Video());
-        UiKit.Button(scene, "No thanks", c, UiKit.Bottom, new Vector2(0f, 52f), new Vector2(260f, 60f), Theme.CardLight, "No thanks", 26f, popup.NoThank, Theme.TextDim);
+        var refuse = UiKit.Button(scene, "No thanks", c, UiKit.Bottom, new Vector2(0f, 52f), new Vector2(260f, 60f), Theme.CardLight, "No thanks", 26f, popup.NoThank, Theme.TextDim);
+        popup.guard = UiKit.Guard(root.GameObject, watch, refuse);
         popup.bg = card.GameObject.GetRequired<RectTransform>();
         popup.txtFound = found;
         popup.txtGetIt = getIt;

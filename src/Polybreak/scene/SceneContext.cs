@@ -1,5 +1,6 @@
 using Polybreak.Audio;
 using Polybreak.Boosters;
+using Polybreak.Numbers;
 using Polybreak.Platform;
 using Polybreak.Playfield;
 using Polybreak.Screens;
@@ -12,6 +13,9 @@ namespace Polybreak.Scenes;
 internal sealed class SceneContext(Scene scene)
 {
     public Scene Scene { get; } = scene;
+
+    /// <summary>The notation shared by every text that shows an amount.</summary>
+    public AmountFormat Amounts { get; } = new();
     public Camera Camera { get; set; } = null!;
     public ControlGame Ctrl { get; set; } = null!;
     public ControlTop Top { get; set; } = null!;

@@ -9,9 +9,11 @@ namespace Polybreak.Scenes;
 /// </summary>
 internal sealed class ShopReadyHint : Component
 {
-    private const float Margin = 10f;
-
     public BarHeroes bar = null!;
+
+    /// <summary>How far a revealed card ends from the list's edge: the list's own padding, so it rests on a card boundary.</summary>
+    public float margin;
+
     public ScrollView scroll = null!;
     public Button left = null!;
     public Button right = null!;
@@ -48,7 +50,7 @@ internal sealed class ShopReadyHint : Component
         if (_toLeft is null) return;
         var (viewMin, _) = scroll.GameObject.GetRequired<RectTransform>().WorldRect;
         var (min, _) = _toLeft.GameObject.GetRequired<RectTransform>().WorldRect;
-        scroll.ScrollBy(viewMin.X + Margin - min.X);
+        scroll.ScrollBy(viewMin.X + margin - min.X);
     }
 
     /// <summary>Scrolls the nearest buyable card beyond the right edge into view.</summary>
@@ -57,7 +59,7 @@ internal sealed class ShopReadyHint : Component
         if (_toRight is null) return;
         var (_, viewMax) = scroll.GameObject.GetRequired<RectTransform>().WorldRect;
         var (_, max) = _toRight.GameObject.GetRequired<RectTransform>().WorldRect;
-        scroll.ScrollBy(viewMax.X - Margin - max.X);
+        scroll.ScrollBy(viewMax.X - margin - max.X);
     }
 
     private static void Show(Button hint, bool visible, float pulse)

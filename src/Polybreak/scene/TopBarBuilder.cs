@@ -30,7 +30,8 @@ internal static class TopBarBuilder
         var slider = sliderRect.GameObject.AddComponent<Slider>();
         slider.Fill = Theme.Good;
         slider.Background = Theme.Night;
-        UiKit.Label(scene, "Level slider caption", area.Transform, UiKit.Top, new Vector2(0f, -160f), new Vector2(672f, 30f), "Break every shape to reach the next level", 20f, Theme.TextDim);
+        UiKit.Label(scene, "Level slider caption", area.Transform, UiKit.Top, new Vector2(-86f, -160f), new Vector2(500f, 30f), "Break every shape to reach the next level", 20f, Theme.TextDim, TextAlign.Left);
+        var income = UiKit.Label(scene, "Income", area.Transform, UiKit.Top, new Vector2(246f, -160f), new Vector2(180f, 30f), "+0 /s", 22f, Theme.Accent, TextAlign.Right, bold: true);
 
         var stack = UiKit.Element(scene, "Running boosters", root, new Vector2(1f, 1f), new Vector2(-12f, -Height - 14f), new Vector2(236f, 400f), new Vector2(1f, 1f));
         var layout = stack.GameObject.AddComponent<StackLayout>();
@@ -43,6 +44,9 @@ internal static class TopBarBuilder
         top.txtLevel = txtLevel;
         top.txtCoin = txtCoin;
         top.sliderPrefabs = new Prefab("Booster slider", BoosterSliderTemplate);
+        var meter = area.GameObject.AddComponent<IncomeMeter>();
+        meter.ctrl = ctx.Ctrl;
+        meter.txtIncome = income;
         ctx.Top = top;
         ctx.Ctrl.topObj = top;
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Polybreak.Platform;
+using Polybreak.Screens;
 
 namespace Polybreak.Scenes;
 
@@ -54,10 +55,23 @@ internal static class UiKit
         return button;
     }
 
+    /// <summary>A guard on <paramref name="panel"/> over the given buttons, each given a group of its own.</summary>
+    public static PressGuard Guard(GameObject panel, params Button[] buttons) =>
+        Guard(panel, [.. buttons.Select(b => b.GameObject.GetComponent<CanvasGroup>() ?? b.GameObject.AddComponent<CanvasGroup>())]);
+
+    /// <summary>A guard on <paramref name="panel"/> over <paramref name="groups"/>.</summary>
+    public static PressGuard Guard(GameObject panel, params CanvasGroup[] groups)
+    {
+        var guard = panel.AddComponent<PressGuard>();
+        guard.buttons = groups;
+        return guard;
+    }
+
     public static readonly Vector2 Center = new(0.5f, 0.5f);
     public static readonly Vector2 Top = new(0.5f, 1f);
     public static readonly Vector2 Bottom = new(0.5f, 0f);
     public static readonly Vector2 TopLeft = new(0f, 1f);
+    public static readonly Vector2 BottomLeft = new(0f, 0f);
     public static readonly Vector2 Left = new(0f, 0.5f);
     public static readonly Vector2 Right = new(1f, 0.5f);
 }

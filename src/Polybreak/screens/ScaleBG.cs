@@ -6,7 +6,10 @@ namespace Polybreak.Screens;
 /// <summary>Stretches the background over exactly what the camera sees; publishes the horizontal factor.</summary>
 public sealed class ScaleBG : Component
 {
-    public static float scaleX = 1f;
+    private static readonly SceneLocal<float> ScaleX = new(1f);
+
+    /// <summary>The background's horizontal fit factor in the run current on this thread.</summary>
+    public static float scaleX { get => ScaleX.Value; set => ScaleX.Value = value; }
 
     public Camera mainCam = null!;
     public SpriteRenderer background = null!;

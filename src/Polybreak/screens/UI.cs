@@ -11,7 +11,10 @@ namespace Polybreak.Screens;
 /// <summary>The menus: the one place that reaches the bottom bars and the popup, and the click sound.</summary>
 public sealed class UI : Component
 {
-    public static UI? ins;
+    private static readonly SceneLocal<UI?> Instance = new();
+
+    /// <summary>The menus of the run current on this thread.</summary>
+    public static UI? ins { get => Instance.Value; set => Instance.Value = value; }
 
     public RectTransform image = null!;
     public BarBooter barBooter = null!;

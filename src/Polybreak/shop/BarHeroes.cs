@@ -5,11 +5,9 @@ using Polybreak.State;
 
 namespace Polybreak.Shop;
 
-/// <summary>The hero shop bar: 53 entries in a horizontal list; entries outside the window fade out.</summary>
+/// <summary>The hero shop bar: one entry per hero, in a horizontal list; entries outside the window fade out.</summary>
 public sealed class BarHeroes : ControlUI
 {
-    public const int EntryCount = 53;
-
     public GameObject[] buttonObj = new GameObject[2];
     public Prefab heroShopPrefabs = null!;
     public List<HeroShopPrefabs> heroShop = [];
@@ -39,7 +37,7 @@ public sealed class BarHeroes : ControlUI
     public void InitShopHero()
     {
         var records = GameManager.ins.dataHeroes;
-        for (int i = 0; i < EntryCount && i < records.Length; i++)
+        for (int i = 0; i < GameContent.HeroCount && i < records.Length; i++)
         {
             var rec = records[i];
             var entry = PoolShopHero.pool.Spawn(heroShopPrefabs).GetRequired<HeroShopPrefabs>();
@@ -72,7 +70,7 @@ public sealed class BarHeroes : ControlUI
     public void UpdateShopHero()
     {
         var records = GameManager.ins.dataHeroes;
-        for (int k = 0; k < EntryCount - 1 && k < heroShop.Count; k++)
+        for (int k = 0; k < GameContent.HeroCount - 1 && k < heroShop.Count; k++)
         {
             var entry = heroShop[k];
             entry.id = k;

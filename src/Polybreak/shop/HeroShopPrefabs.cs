@@ -25,6 +25,9 @@ public sealed class HeroShopPrefabs : Component
     public Image imageHero = null!;
     public GameObject bgViolet = null!;
     public GameObject lockObj = null!;
+
+    /// <summary>On the lock: the name of the hero to unlock first.</summary>
+    public Text? txtLockReason;
     public GameObject imageLevel = null!;
     public GameObject coinObj = null!;
     public GameObject videoObj = null!;
@@ -32,7 +35,30 @@ public sealed class HeroShopPrefabs : Component
     internal Button btnUlock = null!;
     public TypeUnlock typeUnlock;
 
+    /// <summary>The bar's amount selector; without one every press buys one upgrade.</summary>
+    public BuyChoice? buyChoice;
+
+    /// <summary>The notation every amount on screen is written in.</summary>
+    public AmountFormat amountFormat = null!;
+
+    /// <summary>The tag with the number of upgrades a bulk press buys, shown while the selector is not at ×1.</summary>
+    public GameObject? countObj;
+    public Text? txtCount;
+
+    /// <summary>What the next upgrade of an unlocked hero costs: a video hero pays its video price, the others their price.</summary>
+    public double UpgradePrice
+    {
+        get
+        {
+            var rec = GameManager.ins.dataHeroes[id];
+            return typeUnlock == TypeUnlock.Video ? rec.costRe : rec.costUnlock;
+        }
+    }
+
     private static bool Affordable(double cost) => cost <= GameManager.ins.money;
+
+    // Upgrades of a hero that pays for them come in bulk while the selector says so.
+    private bool InBulk => unlock && typeUnlock != TypeUnlock.Rate && buyChoice is { InForce: not BuyAmount.One };
 
     public void CheckUnlock()
     {
@@ -47,17 +73,22 @@ public sealed class HeroShopPrefabs : Component
             videoObj.SetActive(false);
             txtDmg.Value = "DMG: ";
             ConvertTextHp(rec.dameOwen, txtDmg);
-            txtNextDmg.Value = "";
-            ConvertTextHp(rec.dameOwen + rec.dameUpgrade, txtNextDmg);
+            double count = InBulk ? buyChoice!.Count(this) : 1;
+            // The gain, not the next total: at 4.2K a step of 12 would round to the same text.
+            txtNextDmg.Value = "+";
+            ConvertTextHp(count * rec.dameUpgrade, txtNextDmg);
             txtCost.Value = "";
-            ConvertTextHp(costUnlock, txtCost);
+            ConvertTextHp(count == 1 ? costUnlock : BulkPrice.Total(UpgradePrice, rec.costUpgrade, count), txtCost);
             txtLevel.Value = "";
             ConvertTextHp(level, txtLevel);
+            ShowCount(count);
             ApplyUnlockedLook();
             return;
         }
+        ShowCount(0);
         imageLevel.SetActive(false);
         txtDmg.GameObject.SetActive(false);
+        if (txtLockReason is not null) txtLockReason.Value = heroes[idPreUnlock].nameHero;
         bool byMoney = typeUnlock == TypeUnlock.Cost;
         coinObj.SetActive(byMoney);
         videoObj.SetActive(!byMoney);
@@ -81,21 +112,26 @@ public sealed class HeroShopPrefabs : Component
         UI.ins!.Click();
         var gm = GameManager.ins;
         var rec = gm.dataHeroes[id];
-        if (unlock)
+        double count = InBulk ? buyChoice!.Count(this) : 1;
+        if (unlock && count > 1)
+        {
+            UpgradeMany(gm, rec, count);
+        }
+        else if (unlock)
         {
             level += 1;
             rec.level += 1;
-            rec.dameOwen += rec.dameUpgrade;
+            rec.dameOwen = Amounts.Held(rec.dameOwen + rec.dameUpgrade);
             switch (typeUnlock)
             {
                 case TypeUnlock.Cost:
                     gm.AddMoney(-rec.costUnlock);
-                    rec.costUnlock += rec.costUpgrade;
+                    rec.costUnlock = Amounts.Held(rec.costUnlock + rec.costUpgrade);
                     costUnlock = rec.costUnlock;
                     break;
                 case TypeUnlock.Video:
                     gm.AddMoney(-rec.costRe);
-                    double p = rec.costRe + rec.costUpgrade;
+                    double p = Amounts.Held(rec.costRe + rec.costUpgrade);
                     rec.costUnlock = p;
                     rec.costRe = p;
                     costUnlock = p;
@@ -111,7 +147,7 @@ public sealed class HeroShopPrefabs : Component
                     ControlGame.ins!.SpawnHero(id);
                     unlock = true;
                     gm.AddMoney(-costUnlock);
-                    rec.costUnlock += rec.costUpgrade;
+                    rec.costUnlock = Amounts.Held(rec.costUnlock + rec.costUpgrade);
                     costUnlock = rec.costUnlock;
                     break;
                 case TypeUnlock.Video:
@@ -123,9 +159,37 @@ public sealed class HeroShopPrefabs : Component
         gm.SaveHeroes();
     }
 
+    /// <summary>
+    /// <paramref name="count"/> upgrades at once, leaving level, damage and price where as many single presses
+    /// would, with the whole price paid in one go.
+    /// </summary>
+    private void UpgradeMany(GameManager gm, DataCharacter rec, double count)
+    {
+        level += count;
+        rec.level += count;
+        rec.dameOwen = Amounts.Held(rec.dameOwen + count * rec.dameUpgrade);
+        double from = UpgradePrice;
+        gm.AddMoney(-BulkPrice.Total(from, rec.costUpgrade, count));
+        double next = Amounts.Held(BulkPrice.PriceAfter(from, rec.costUpgrade, count));
+        rec.costUnlock = next;
+        if (typeUnlock == TypeUnlock.Video) rec.costRe = next;
+        costUnlock = next;
+        ControlGame.ins!.listHero[id].dame = rec.dameOwen;
+    }
+
+    private void ShowCount(double count)
+    {
+        if (countObj is null || txtCount is null) return;
+        bool shown = InBulk;
+        countObj.SetActive(shown);
+        if (!shown) return;
+        txtCount.Value = "×";
+        ConvertTextHp(count, txtCount);
+    }
+
     /// <summary>Appends the amount as big-number text to what the widget already shows.</summary>
     public void ConvertTextHp(double value, Text txt) =>
-        txt.Value += BigNumberText.Format(value, SuffixStyle.Long, ExponentStyle.TwoDigit);
+        txt.Value += amountFormat.Format(value, SuffixStyle.Long, ExponentStyle.TwoDigit);
 
     private string SetDuoi(int value) => BigNumberText.Suffix(value, SuffixStyle.Long);
 
@@ -139,7 +203,7 @@ public sealed class HeroShopPrefabs : Component
         if (costUnlock <= 0)
         {
             ControlGame.ins!.SpawnHero(id);
-            rec.costRe += rec.costUpgrade;
+            rec.costRe = Amounts.Held(rec.costRe + rec.costUpgrade);
             rec.costUnlock = rec.costRe;
             costUnlock = rec.costRe;
             unlock = true;
@@ -150,7 +214,10 @@ public sealed class HeroShopPrefabs : Component
 
     private void ApplyUnlockedLook()
     {
-        bool affordable = Affordable(costUnlock);
+        // Max buys at least one whenever one is affordable; a fixed amount needs its whole price.
+        bool affordable = InBulk && buyChoice!.InForce != BuyAmount.Max
+            ? Affordable(BulkPrice.Total(UpgradePrice, GameManager.ins.dataHeroes[id].costUpgrade, buyChoice.Count(this)))
+            : Affordable(costUnlock);
         bgViolet.SetActive(!affordable);
         btnUlock.Interactable = affordable;
     }

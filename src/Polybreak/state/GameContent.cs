@@ -8,7 +8,11 @@ namespace Polybreak.State;
 /// </summary>
 public static class GameContent
 {
+    /// <summary>Hero records: the tap hero and 52 balls; the shop shows one entry each.</summary>
     public const int HeroCount = 53;
+
+    /// <summary>Level records: levels 0 to 88 read their budget from the level table, later ones compound.</summary>
+    public const int LevelCount = 89;
 
     // Every sixth hero is unlocked by rewarded videos instead of money; HeroData gives the
     // number of videos as its costUnlock.
@@ -29,19 +33,22 @@ public static class GameContent
     ];
 
     /// <summary>
-    /// The found boosters, indexed by popup id. The popup draws the factor itself; the values
-    /// here are its usual draws. Its factors are large, so the finds run briefly: a lucky streak
-    /// should not decide how fast a player gets through the levels.
+    /// The found boosters, indexed by popup id (<see cref="BoosterKind.PopupId"/>). The popup draws the factor
+    /// itself; the values here are its usual draws. Its factors are large, so the finds run briefly: a lucky
+    /// streak should not decide how fast a player gets through the levels.
     /// </summary>
     public static DataBooster[] FoundBoosters() =>
     [
-        Booster(0, "Super Tap", 8, 15, TypeBooster.Tap),
-        Booster(1, "Gold Rush", 10, 3, TypeBooster.Money),
-        Booster(2, "Power Surge", 10, 3, TypeBooster.Dame),
-        Booster(3, "Turbo", 10, 3, TypeBooster.Speed),
-        Booster(4, "Auto Tap", 10, 3, TypeBooster.AutoClick),
-        Booster(5, "Slash", 5, 10, TypeBooster.Slash),
-        Booster(6, "Jackpot", 30, 100, TypeBooster.HighestMoney),
+        .. new[]
+        {
+            Found("Super Tap", 8, 15, TypeBooster.Tap),
+            Found("Gold Rush", 10, 3, TypeBooster.Money),
+            Found("Power Surge", 10, 3, TypeBooster.Dame),
+            Found("Turbo", 10, 3, TypeBooster.Speed),
+            Found("Auto Tap", 10, 3, TypeBooster.AutoClick),
+            Found("Slash", 5, 10, TypeBooster.Slash),
+            Found("Jackpot", 30, 100, TypeBooster.HighestMoney),
+        }.OrderBy(b => b.id),
     ];
 
     /// <summary>
@@ -60,6 +67,9 @@ public static class GameContent
         Color.FromRgb(0xB74117), Color.FromRgb(0xCE6819), Color.FromRgb(0x694311),
         Color.FromRgb(0x886211), Color.FromRgb(0xA18014),
     ];
+
+    /// <summary>A new game starts with the price of the first ball, so even a player who never taps gets going.</summary>
+    public static double StartingMoney(DataCharacter[] heroes) => heroes.Length > 1 ? heroes[1].costUnlock : 0;
 
     /// <summary>How each hero is unlocked, by hero id; the tap hero comes unlocked.</summary>
     public static TypeUnlock[] HeroUnlockTypes()
@@ -82,6 +92,9 @@ public static class GameContent
             predecessors[id] = id >= 2 && types[id - 1] == TypeUnlock.Video ? id - 2 : id - 1;
         return predecessors;
     }
+
+    private static DataBooster Found(string name, int time, int value, TypeBooster type) =>
+        Booster(BoosterKind.Of(type).PopupId, name, time, value, type);
 
     private static DataBooster Booster(int id, string name, int time, int value, TypeBooster type) =>
         new() { id = id, nameBooster = name, time = time, value = value, typeBooster = type };

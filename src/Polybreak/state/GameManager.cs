@@ -8,7 +8,10 @@ namespace Polybreak.State;
 /// <summary>The player's progress and the static tables. Money changes only through <see cref="AddMoney"/>.</summary>
 public sealed class GameManager : Component
 {
-    public static GameManager ins = null!;
+    private static readonly SceneLocal<GameManager> Instance = new(null!);
+
+    /// <summary>The game state of the run current on this thread.</summary>
+    public static GameManager ins { get => Instance.Value; set => Instance.Value = value; }
 
     public Picture[] SpritesHero = [];
     public double money;
@@ -113,28 +116,16 @@ public sealed class GameManager : Component
 
     public void DeletaData()
     {
-        DeleteFile(Paths.Shape);
-        DeleteFile(Paths.Hero);
-        DeleteFile(Paths.Inventory);
-        DeleteFile(Paths.Hp);
+        SaveSystem.Delete(Paths.Shape);
+        SaveSystem.Delete(Paths.Hero);
+        SaveSystem.Delete(Paths.Inventory);
+        SaveSystem.Delete(Paths.Hp);
         Services.Preferences.DeleteAll();
     }
 
     private void ReadHero() => TableReader.ReadHero(Services.TextResources.Load("HeroData"), dataHeroes, Services.Log);
 
     private void ReadLevel() => TableReader.ReadLevel(Services.TextResources.Load("DataLevel"), dataLevels, Services.Log);
-
-    private void DeleteFile(string path)
-    {
-        try
-        {
-            if (File.Exists(path)) File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Services.Log.Error($"Save file {path} cannot be deleted: {e.Message}");
-        }
-    }
 
     /// <summary>Money past the range of a double holds at the largest finite amount; a non-number leaves it as it was.</summary>
     private double Held(double sum) => double.IsNaN(sum) ? money : Math.Clamp(sum, -double.MaxValue, double.MaxValue);

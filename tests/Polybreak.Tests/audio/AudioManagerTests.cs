@@ -5,7 +5,6 @@ using Polybreak.Tests.Support;
 
 namespace Polybreak.Tests.Audio;
 
-[Collection("Scene")]
 public sealed class AudioManagerTests
 {
     private static TestGame Game(int music = 0, int sound = 0)
@@ -125,12 +124,7 @@ public sealed class AudioManagerTests
     {
         using var game = Game();
         var device = new RecordingAudioDevice();
-        var services = new Services
-        {
-            Log = new MemoryLog(), Preferences = new MemoryPreferenceStore(), Clock = game.Clock, Advertising = new ScriptedAdvertising(),
-            Audio = device, Random = new GameRandom(1), Input = new InputState(), TextResources = game.Services.TextResources, DataFolder = game.DataFolder,
-        };
-        var scene = new Scene(services);
+        using var scene = new Scene(TestServices.Create(game.DataFolder, game.Services.TextResources) with { Clock = game.Clock, Audio = device });
         var manager = scene.Build(() =>
         {
             var m = new GameObject(scene, "Audio").AddComponent<AudioManager>();

@@ -1,9 +1,9 @@
 using Polybreak.Autoplay;
+using Polybreak.Platform;
 using Polybreak.Tests.Support;
 
 namespace Polybreak.Tests.Autoplay;
 
-[Collection("Scene")]
 public sealed class AutoPlayerTests
 {
     [Fact]
@@ -11,15 +11,9 @@ public sealed class AutoPlayerTests
     {
         using var game = new TestGame(tables: FixtureTables.Create(totalHp: l => 6 + 2 * l, shapes: _ => 2));
         var player = new AutoPlayer(game.Scene, AutoplayPolicy.Active);
-        for (int frame = 0; frame < 60 * 60 && game.State.level < 3; frame++)
-        {
-            player.Drive(game.Input);
-            game.Scene.Frame(TestGame.Dt);
-            player.Observe();
-        }
-        Assert.True(game.State.level >= 3, $"reached level {game.State.level}");
-        Assert.Equal(3, player.Rows.Take(3).Count());
-        Assert.Equal([1, 2, 3], player.Rows.Take(3).Select(r => r.Level));
+        var loop = new GameLoop(new AutoplayedGame(game.Game, player), new ScriptedFrames(TestGame.Dt));
+        Assert.True(loop.RunUntil(() => game.State.level >= 3, 60 * 60), $"reached level {game.State.level}");
+        Assert.Equal((3, 3), (player.LevelsCleared, player.LastRow?.Level));
         Assert.True(player.Taps > 0);
         Assert.True(player.Purchases > 0);
         // Purchases went through the entries' buttons: the shop's records moved on from the table.
@@ -34,7 +28,7 @@ public sealed class AutoPlayerTests
     {
         using var game = new TestGame(tables: FixtureTables.Create(totalHp: l => 6 + 2 * l, shapes: _ => 2));
         var player = new AutoPlayer(game.Scene, policy);
-        var detached = new Polybreak.Platform.InputState { Platform = Polybreak.Platform.RuntimePlatform.Desktop };
+        var detached = new InputState { Platform = RuntimePlatform.Desktop };
         double money = game.State.money;
         for (int frame = 0; frame < 60 * 20; frame++)
         {
@@ -42,7 +36,8 @@ public sealed class AutoPlayerTests
             game.Frames();
             player.Observe();
         }
-        Assert.True(player.Purchases > 0 || player.Taps > 0, "the bot tried nothing");
+        Assert.True(player.Presses > 0, "the bot tried nothing");
+        Assert.Equal(0, player.Purchases);
         Assert.Equal(0d, game.State.level);
         Assert.Equal(money, game.State.money);
         Assert.All(game.State.dataHeroes.Skip(1), h => Assert.False(h.unlock));
@@ -54,16 +49,38 @@ public sealed class AutoPlayerTests
     {
         using var game = new TestGame(tables: FixtureTables.Create());
         var player = new AutoPlayer(game.Scene, AutoplayPolicy.Idle);
-        for (int frame = 0; frame < 120; frame++)
-        {
-            player.Drive(game.Input);
-            game.Scene.Frame(TestGame.Dt);
-            player.Observe();
-        }
+        new GameLoop(new AutoplayedGame(game.Game, player), new ScriptedFrames(TestGame.Dt)).Run(120);
         Assert.Equal(0, player.Taps);
         Assert.True(game.State.dataHeroes[1].unlock);
         Assert.True(game.Ctrl.listHero[1].GameObject.ActiveInHierarchy);
         Assert.Equal(1d, game.State.dataHeroes[0].level);
+    }
+
+    // With no video to be had, the bot used to price a video hero at nothing, press it twice a second for ever and
+    // count every press as a purchase: it never bought another thing.
+    [Fact]
+    public void Without_videos_the_bot_gives_up_on_them_buys_past_the_video_heroes_and_counts_only_what_happened()
+    {
+        using var game = new TestGame(tables: FixtureTables.Create(), advertising: new UnavailableAdvertising());
+        var player = new AutoPlayer(game.Scene, AutoplayPolicy.Active);
+        var heroes = game.State.dataHeroes;
+        game.State.money = 1e6;
+        var loop = new GameLoop(new AutoplayedGame(game.Game, player), new ScriptedFrames(1f / 30f));
+        // A press buys in bulk, so what happened is counted as frames in which the shop changed.
+        int happened = 0;
+        var seen = heroes.Select(h => (h.unlock, h.level)).ToArray();
+        for (int frame = 0; frame < 30 * 60 * 5 && !(heroes[7].unlock && !player.ExpectsVideos); frame++)
+        {
+            loop.Step();
+            var now = heroes.Select(h => (h.unlock, h.level)).ToArray();
+            if (!now.SequenceEqual(seen)) happened++;
+            seen = now;
+        }
+        Assert.False(player.ExpectsVideos);
+        Assert.True(heroes[7].unlock, "never bought past the first video hero");
+        Assert.All(heroes.Where(h => h.typeUnlock != Polybreak.State.TypeUnlock.Cost), h => Assert.False(h.unlock));
+        Assert.Equal(happened, player.Purchases);
+        Assert.Equal(0, player.BoostersStarted);
     }
 
     [Fact]
@@ -72,14 +89,30 @@ public sealed class AutoPlayerTests
         using var game = new TestGame(tables: FixtureTables.Create(totalHp: _ => 4, shapes: _ => 1));
         var csv = new StringWriter();
         var player = new AutoPlayer(game.Scene, AutoplayPolicy.Active, csv);
-        for (int frame = 0; frame < 60 * 20 && game.State.level < 2; frame++)
-        {
-            player.Drive(game.Input);
-            game.Scene.Frame(TestGame.Dt);
-            player.Observe();
-        }
+        new GameLoop(new AutoplayedGame(game.Game, player), new ScriptedFrames(TestGame.Dt)).RunUntil(() => game.State.level >= 2, 60 * 20);
         var lines = csv.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Equal(ProgressRow.Header, lines[0]);
-        Assert.StartsWith(player.Rows[0].Seconds.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture) + ",1,", lines[1]);
+        Assert.Matches("^[0-9.]+,1,", lines[1]);
+        Assert.Equal(player.LastRow!.Value.ToCsv(), lines[^1]);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_bot_buys_at_max_and_rebirths_through_the_panel_unless_told_not_to(bool rebirths)
+    {
+        // Levels of one shape and a few HP: the bot passes the rebirth level in a minute or two.
+        using var test = new TestGame(tables: FixtureTables.Create(totalHp: l => 5 + l, shapes: _ => 1));
+        using var host = new Polybreak.Desktop.GameSceneHost(test.Game, AutoplayPolicy.Active, output: TextWriter.Null, rebirths: rebirths);
+        // Long frames: the field only has to go on, not to be exact.
+        var loop = new GameLoop(host, new ScriptedFrames(0.1f));
+        Polybreak.Rebirth.RebirthKeeper Keeper() => host.Scene.FindAll<Polybreak.Rebirth.RebirthKeeper>().Single();
+        // Past the level where a bot that rebirths does so (68 on these tables).
+        loop.RunUntil(() => Keeper().Record.Count > 0 || Keeper().RunLevel >= 75, 10 * 60 * 30);
+
+        Assert.Equal(Polybreak.Shop.BuyAmount.Max, host.Scene.FindAll<Polybreak.Shop.BuyChoice>().Single().Chosen);
+        Assert.True(Keeper().Record.BestLevel >= Polybreak.Rebirth.StarFormula.RebirthLevel);
+        Assert.Equal(rebirths ? 1 : 0, Keeper().Record.Count);
+        if (rebirths) Assert.True(Keeper().Record.Stars >= 1);
     }
 }

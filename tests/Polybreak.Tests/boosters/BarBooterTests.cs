@@ -6,11 +6,10 @@ using Polybreak.Tests.Support;
 
 namespace Polybreak.Tests.Boosters;
 
-[Collection("Scene")]
 public sealed class BarBooterTests
 {
     [Fact]
-    public void BarHoldsFiveEntriesBuiltFromTheFirstFiveRecordsHoweverLongTheTable()
+    public void Bar_holds_five_entries_built_from_the_first_five_records_however_long_the_table()
     {
         using var game = new TestGame(tables: FixtureTables.Create());
         var records = Enumerable.Range(0, 7).Select(i => new DataBooster
@@ -35,7 +34,7 @@ public sealed class BarBooterTests
     }
 
     [Fact]
-    public void EntryStartsItsBoosterOnlyForAWatchedVideo()
+    public void Entry_starts_its_booster_only_for_a_watched_video()
     {
         using var s = new BoosterScene();
         s.Game.Click(s.Bar.buttonObj[0].GetRequired<RectTransform>());
@@ -65,7 +64,7 @@ public sealed class BarBooterTests
     }
 
     [Fact]
-    public void ShowSwitchesTheBarAndItsTabLook()
+    public void Show_switches_the_bar_and_its_tab_look()
     {
         using var s = new BoosterScene();
         var (idle, active) = (s.Bar.buttonObj[0], s.Bar.buttonObj[1]);
@@ -82,7 +81,7 @@ public sealed class BarBooterTests
     }
 
     [Fact]
-    public void HideAndShowButtonsSwitchEveryEntry()
+    public void Hide_and_show_buttons_switch_every_entry()
     {
         using var s = new BoosterScene();
 

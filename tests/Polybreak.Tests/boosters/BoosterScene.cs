@@ -45,21 +45,15 @@ public sealed class BoosterScene : IDisposable
     private static BoosterSlider Newest => PoolSlider.Pool.Group!.Children[0].GameObject.GetRequired<BoosterSlider>();
 
     /// <summary>The button named <paramref name="name"/> under <paramref name="root"/>.</summary>
-    public static Button ButtonIn(Component root, string name) => Descendants(root.GameObject)
+    public static Button ButtonIn(Component root, string name) => root.GameObject.Descendants()
         .First(o => o.Name == name && o.GetComponent<Button>() is not null).GetRequired<Button>();
-
-    private static IEnumerable<GameObject> Descendants(GameObject o) =>
-        o.Transform.Children.SelectMany(c => Descendants(c.GameObject).Prepend(c.GameObject));
 
     /// <summary>Runs frames until <paramref name="condition"/> holds; returns how many it took.</summary>
     public int FramesUntil(Func<bool> condition, int limit = 20000)
     {
-        for (int n = 0; n < limit; n++)
-        {
-            if (condition()) return n;
-            Game.Frames(1);
-        }
-        throw new Xunit.Sdk.XunitException($"condition still false after {limit} frames");
+        long start = Game.Loop.Frames;
+        if (!Game.Loop.RunUntil(condition, limit)) throw new Xunit.Sdk.XunitException($"condition still false after {limit} frames");
+        return (int)(Game.Loop.Frames - start);
     }
 
     public void Dispose() => Game.Dispose();

@@ -4,7 +4,6 @@ using Polybreak.Tests.Support;
 
 namespace Polybreak.Tests.Boosters;
 
-[Collection("Scene")]
 public sealed class BoosterSliderTests : IDisposable
 {
     private const int Dame = 2;
@@ -18,7 +17,7 @@ public sealed class BoosterSliderTests : IDisposable
     [Theory]
     [InlineData(2, 3)]
     [InlineData(3, 2)]
-    public void OverlappingDameBoostersMultiplyAndTheFirstToEndLeavesTheOther(int endsFirst, int endsLast)
+    public void Overlapping_dame_boosters_multiply_and_the_first_to_end_leaves_the_other(int endsFirst, int endsLast)
     {
         s.Found(Dame, endsFirst, seconds: 1);
         s.Found(Dame, endsLast, seconds: 2);
@@ -33,7 +32,7 @@ public sealed class BoosterSliderTests : IDisposable
     }
 
     [Fact]
-    public void EndDividesWithIntegerDivision()
+    public void End_divides_with_integer_division()
     {
         s.Ctrl.tapValue = 7;
         s.Found(0, 2, seconds: 1);
@@ -46,7 +45,7 @@ public sealed class BoosterSliderTests : IDisposable
     }
 
     [Fact]
-    public void BarBoosterUsesItsRecordValueNotThePassedOne()
+    public void Bar_booster_uses_its_record_value_not_the_passed_one()
     {
         s.Game.State.dataBoosters[1].value = 4;
         s.Game.State.dataBoosters[1].typeBooster = TypeBooster.Dame;
@@ -62,7 +61,7 @@ public sealed class BoosterSliderTests : IDisposable
     }
 
     [Fact]
-    public void FoundBoosterShowsTheDrawnValueAndNewestIsListedFirst()
+    public void Found_booster_shows_the_drawn_value_and_newest_is_listed_first()
     {
         var speed = s.Found(3, 3, seconds: 5);
         var money = s.Found(1, 3, seconds: 5);
@@ -75,7 +74,7 @@ public sealed class BoosterSliderTests : IDisposable
     }
 
     [Fact]
-    public void FirstOfTwoSlashBoostersToEndSwitchesTheTrailOff()
+    public void First_of_two_slash_boosters_to_end_switches_the_trail_off()
     {
         s.Found(Slash, 10, seconds: 1);
         var second = s.Found(Slash, 10, seconds: 3);
@@ -90,7 +89,7 @@ public sealed class BoosterSliderTests : IDisposable
     }
 
     [Fact]
-    public void EndingBarTapBoosterRemovesPopupIdZeroWhileFoundTapStillRuns()
+    public void Ending_bar_tap_booster_removes_popup_id_zero_while_found_tap_still_runs()
     {
         s.Game.State.dataBoosters[0].typeBooster = TypeBooster.Tap;
         s.Popup.listID.Add(0);
@@ -106,7 +105,7 @@ public sealed class BoosterSliderTests : IDisposable
     }
 
     [Fact]
-    public void HighestMoneyPaysThePopupsCoinAtTheMomentItEndsUnmultiplied()
+    public void Highest_money_pays_the_popups_coin_at_the_moment_it_ends_unmultiplied()
     {
         s.Popup.coin = 500;
         s.Popup.listID.Add(HighestMoney);
@@ -125,7 +124,7 @@ public sealed class BoosterSliderTests : IDisposable
     }
 
     [Fact]
-    public void BarEntryWaitsOneHundredEightySecondsAfterItsBoosterEndsWhateverRunsMeanwhile()
+    public void Bar_entry_waits_one_hundred_eighty_seconds_after_its_booster_ends_whatever_runs_meanwhile()
     {
         var entry0 = s.Bar.listBooster[0].canvasGroup;
         var entry1 = s.Bar.listBooster[1].canvasGroup;
@@ -149,7 +148,7 @@ public sealed class BoosterSliderTests : IDisposable
     }
 
     [Fact]
-    public void WaitOnTheBarEntryCountsTheBoosterThenTheCooldown()
+    public void Wait_on_the_bar_entry_counts_the_booster_then_the_cooldown()
     {
         s.Bar.Show(true);
         var entry = s.Bar.listBooster[2];
@@ -171,7 +170,7 @@ public sealed class BoosterSliderTests : IDisposable
     }
 
     [Fact]
-    public void TimeOfZeroAppliesStartAndEndInTheSameFrame()
+    public void Time_of_zero_applies_start_and_end_in_the_same_frame()
     {
         s.Popup.listID.Add(Dame);
         s.Found(Dame, 3, seconds: 0);

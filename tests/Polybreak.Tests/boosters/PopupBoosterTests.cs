@@ -1,10 +1,10 @@
 using Polybreak.Audio;
+using Polybreak.Boosters;
 using Polybreak.Platform;
 using Polybreak.Tests.Support;
 
 namespace Polybreak.Tests.Boosters;
 
-[Collection("Scene")]
 public sealed class PopupBoosterTests : IDisposable
 {
     private const int HighestMoney = 6;
@@ -30,12 +30,11 @@ public sealed class PopupBoosterTests : IDisposable
 
     private void PressB()
     {
-        s.Game.Input.BeginFrame(s.Game.Input.MousePosition, false, keysDown: [Key.B]);
-        s.Game.Scene.Frame(TestGame.Dt);
+        s.Game.Frame(s.Game.Input.MousePosition, false, keys: [Key.B]);
     }
 
     [Fact]
-    public void WithIdsZeroToFiveRunningEveryOfferIsTheMoneyLump()
+    public void With_ids_zero_to_five_running_every_offer_is_the_money_lump()
     {
         s.Popup.listID.AddRange([0, 1, 2, 3, 4, 5]);
 
@@ -48,7 +47,7 @@ public sealed class PopupBoosterTests : IDisposable
     }
 
     [Fact]
-    public void ADrawOfARunningKindIsThrownAwayAndDrawnAgain()
+    public void A_draw_of_a_running_kind_is_thrown_away_and_drawn_again()
     {
         int seed = SeedWhere(r => r.Range(0, 100) == 40 && r.Range(0, 100) is >= 12 and <= 24);
 
@@ -64,7 +63,7 @@ public sealed class PopupBoosterTests : IDisposable
     [InlineData(1000, 120, 1200, "1.2K")]
     [InlineData(2.5, 100, 2, "2")]
     [InlineData(3.5, 100, 4, "4")]
-    public void MoneyLumpIsTheDearestUnlockedUpgradeTimesThePercentRoundedHalfToEven(double price, int percent, double coin, string shown)
+    public void Money_lump_is_the_dearest_unlocked_upgrade_times_the_percent_rounded_half_to_even(double price, int percent, double coin, string shown)
     {
         DearestUnlockedPrice(price);
         int seed = SeedWhere(r => r.Range(0, 100) >= 77 && r.Range(100, 150) == percent);
@@ -78,7 +77,7 @@ public sealed class PopupBoosterTests : IDisposable
     }
 
     [Fact]
-    public void AnyOtherOfferResetsTheCoinSoARunningMoneyLumpPaysNothing()
+    public void Any_other_offer_resets_the_coin_so_a_running_money_lump_pays_nothing()
     {
         DearestUnlockedPrice(1000);
         int seed = SeedWhere(r => r.Range(0, 100) >= 77 && r.Range(100, 150) >= 0 && r.Range(0, 100) < 77);
@@ -99,7 +98,7 @@ public sealed class PopupBoosterTests : IDisposable
     }
 
     [Fact]
-    public void OfferCountsDownFromTenToZeroThenClosesAsRefused()
+    public void Offer_counts_down_from_ten_to_zero_then_closes_as_refused()
     {
         s.Popup.FoundBooster();
         var shown = new List<string> { s.Popup.txtGetIt.Value };
@@ -118,7 +117,7 @@ public sealed class PopupBoosterTests : IDisposable
     }
 
     [Fact]
-    public void KeyBWhileOpenDrawsAgainAndRestartsTheCountdown()
+    public void Key_B_while_open_draws_again_and_restarts_the_countdown()
     {
         PressB();
         Assert.True(s.Popup.GameObject.ActiveSelf);
@@ -137,17 +136,38 @@ public sealed class PopupBoosterTests : IDisposable
         Assert.False(s.Popup.GameObject.ActiveSelf);
     }
 
+    // Presses on the shrinking offer used to start the booster again, once per press.
     [Fact]
-    public void WatchedVideoGrantsTheOfferAndPausesOffersForSixtySeconds()
+    public void PressesWhileAGrantedOfferShrinksAskForNoFurtherVideo()
     {
         s.Ctrl.isPopup = true;
         s.Popup.FoundBooster();
         var watch = BoosterScene.ButtonIn(s.Popup, "Watch");
+        s.Game.Seconds(PopupBooster.ArmSeconds);
+        s.Game.Click(watch);
+        s.Game.Ads.AnswerVideo(true);
+        s.Game.Frames(1);
+
+        s.Game.Click(watch);
+        s.Game.Click(watch);
         s.Game.Seconds(0.3f);
+
+        Assert.Equal(1, s.Game.Ads.RewardedRequests);
+        Assert.Single(s.Running);
+        Assert.False(s.Popup.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Watched_video_grants_the_offer_and_pauses_offers_for_sixty_seconds()
+    {
+        s.Ctrl.isPopup = true;
+        s.Popup.FoundBooster();
+        var watch = BoosterScene.ButtonIn(s.Popup, "Watch");
+        s.Game.Settle();
 
         s.Game.Click(watch);
         s.Game.Ads.AnswerVideo(false);
-        s.Game.Seconds(1f);
+        s.Game.Seconds(0.5f);
         Assert.True(s.Popup.GameObject.ActiveSelf);
         Assert.Equal("Get It 9s", s.Popup.txtGetIt.Value);
         Assert.Empty(s.Running);
@@ -159,14 +179,13 @@ public sealed class PopupBoosterTests : IDisposable
         Assert.Equal((s.Popup.id, s.Popup.value), (granted.id, granted.value));
         Assert.Equal([s.Popup.id], s.Popup.listID);
 
-        s.Game.Seconds(0.25f);
-        Assert.False(s.Popup.GameObject.ActiveSelf);
+        s.Game.Until(() => !s.Popup.GameObject.ActiveSelf, 0.25f, "the offer closes");
         Assert.False(s.Ctrl.isPopup);
         Assert.InRange(s.Ctrl.timeNextPopup, 59.9f, 60f);
     }
 
     [Fact]
-    public void SuccessAfterTheCountdownRanOutStillGrantsAndSetsTheLongerPause()
+    public void Success_after_the_countdown_ran_out_still_grants_and_sets_the_longer_pause()
     {
         s.Ctrl.isPopup = true;
         s.Popup.FoundBooster();

@@ -4,7 +4,6 @@ using Polybreak.Tests.Support;
 
 namespace Polybreak.Tests.Comforts;
 
-[Collection("Scene")]
 public sealed class HostRestartTests
 {
     [Fact]
@@ -20,7 +19,7 @@ public sealed class HostRestartTests
             builtAfter = ReferenceEquals(g.Host.Scene, old);
         });
 
-        g.Host.RestartIfRequested();
+        g.Host.BeforeFrame();
 
         Assert.True(quitFirst);
         Assert.True(builtAfter);
@@ -38,7 +37,7 @@ public sealed class HostRestartTests
         int ran = 0;
         g.Scene.RequestRestart(() => ran++);
 
-        HeadlessRunner.Run(g.Host, frames: 0, TestGame.Dt, () => false);
+        HeadlessHost.Run(g.Host, frames: 0, TestGame.Dt, () => false);
 
         Assert.Equal(1, ran);
     }

@@ -15,15 +15,19 @@ namespace Polybreak.Tests.Comforts;
 /// </summary>
 internal sealed class HostedGame : IDisposable
 {
+    private readonly ScriptedFrames _frames = new(TestGame.Dt);
+
     public HostedGame(string? dataFolder = null, IAdvertising? advertising = null, IPreferenceStore? preferences = null)
     {
         Test = new TestGame(dataFolder, tables: FixtureTables.Create(), preferences: preferences, advertising: advertising);
         Host = new GameSceneHost(Test.Game, output: TextWriter.Null);
+        Loop = new GameLoop(Host, _frames);
         Frames(2);
     }
 
     public TestGame Test { get; }
     public GameSceneHost Host { get; }
+    public GameLoop Loop { get; }
     public Scene Scene => Host.Scene;
     public InputState Input => Test.Input;
     public string DataFolder => Test.DataFolder;
@@ -33,12 +37,13 @@ internal sealed class HostedGame : IDisposable
     public ComfortPanels Panels => Scene.FindAll<ComfortPanels>().Single();
     public StatisticsWatcher Watcher => Scene.FindAll<StatisticsWatcher>().Single();
 
-    public void Frames(int count = 1)
-    {
-        for (int i = 0; i < count; i++) Frame(Input.MousePosition, held: false);
-    }
+    public void Frames(int count = 1) => Loop.Run(count);
 
-    public void Seconds(float seconds) => Frames((int)MathF.Ceiling(seconds / TestGame.Dt));
+    public void Seconds(float seconds) => Loop.Run((long)MathF.Ceiling(seconds / TestGame.Dt));
+
+    /// <summary>Runs frames until <paramref name="condition"/> holds; fails after <paramref name="seconds"/> of game time.</summary>
+    public void Until(Func<bool> condition, float seconds, string what) =>
+        Assert.True(Loop.RunUntil(condition, (long)MathF.Ceiling(seconds / TestGame.Dt)), $"{what}: not within {seconds} s of game time");
 
     /// <summary>One frame with <paramref name="keys"/> down and <paramref name="typed"/> typed, then one with nothing.</summary>
     public void Press(Key[] keys, string typed = "")
@@ -67,16 +72,19 @@ internal sealed class HostedGame : IDisposable
 
     public RectTransform Element(string name, GameObject? under = null)
     {
-        var found = under is null ? Scene.Find(name) : Below(under, name);
+        var found = under is null ? Scene.Find(name) : under.Descendants().FirstOrDefault(o => o.Name == name);
         return (found ?? throw new InvalidOperationException($"no element {name}")).GetRequired<RectTransform>();
     }
 
-    /// <summary>Clicks a button that opens a panel and waits until the panel has grown to its size.</summary>
+    /// <summary>Clicks a button that opens a panel and waits until the panel has grown to its size and takes presses.</summary>
     public void Open(string button)
     {
         Click(button);
-        Seconds(0.3f);
+        Settle();
     }
+
+    /// <summary>Runs frames until every panel has finished opening or closing and takes presses; fails after two seconds.</summary>
+    public void Settle() => Until(() => TestGame.Settled(Scene), 2f, "the panels settle");
 
     /// <summary>Opens the settings bar by its tab, as a player would.</summary>
     public void OpenSettings() => Click(Menus.barSetting.buttonObj[0].Transform.Parent!.GameObject.GetRequired<RectTransform>());
@@ -110,25 +118,18 @@ internal sealed class HostedGame : IDisposable
         var popup = Menus.popupBooster;
         if (!popup.GameObject.ActiveSelf) return;
         popup.NoThank();
-        Seconds(0.6f);
+        Until(() => !popup.GameObject.ActiveSelf, 1f, "the offer closes");
     }
 
-    public void Dispose() => Test.Dispose();
+    public void Dispose()
+    {
+        Host.Dispose();
+        Test.Dispose();
+    }
 
     private void Frame(Vector2 mouse, bool held, IEnumerable<Key>? keys = null, string typed = "")
     {
-        Host.RestartIfRequested();
-        Input.BeginFrame(mouse, held, 0f, keys, typed);
-        Scene.Frame(TestGame.Dt);
-    }
-
-    private static GameObject? Below(GameObject root, string name)
-    {
-        foreach (var child in root.Transform.Children)
-        {
-            if (child.GameObject.Name == name) return child.GameObject;
-            if (Below(child.GameObject, name) is { } found) return found;
-        }
-        return null;
+        _frames.Next(mouse, held, 0f, keys, typed);
+        Loop.Step();
     }
 }

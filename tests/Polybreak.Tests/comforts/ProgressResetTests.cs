@@ -3,7 +3,6 @@ using Polybreak.Persistence;
 
 namespace Polybreak.Tests.Comforts;
 
-[Collection("Scene")]
 public sealed class ProgressResetTests
 {
     private static readonly string[] SaveNames = ["Hero.fun", "Hp.fun", "Inventory.fun", "Shape.fun"];

@@ -4,10 +4,10 @@ using Polybreak.Comforts;
 using Polybreak.Persistence;
 using Polybreak.Platform;
 using Polybreak.Scenes;
+using Polybreak.Tests.Support;
 
 namespace Polybreak.Tests.Comforts;
 
-[Collection("Scene")]
 public sealed class SaveTransferTests
 {
     /// <summary>What a player's progress is made of, every amount as its bits.</summary>
@@ -176,7 +176,8 @@ public sealed class SaveTransferTests
     [Theory]
     [InlineData("truncated")]
     [InlineData("foreign")]
-    public void A_truncated_or_foreign_file_is_refused_with_a_clear_message_and_changes_nothing(string kind)
+    [InlineData("bit flipped under its checksum")]
+    public void A_truncated_foreign_or_damaged_file_is_refused_with_a_clear_message_and_changes_nothing(string kind)
     {
         using var g = new HostedGame();
         Play(g);
@@ -184,10 +185,16 @@ public sealed class SaveTransferTests
         g.Click("Export", card);
         string export = Directory.GetFiles(Path.Combine(g.DataFolder, "exports")).Single();
         var whole = File.ReadAllBytes(export);
+        var entries = Entries(export);
         File.Delete(export);
         using var elsewhere = new TempFolder();
         string bad = Path.Combine(elsewhere.Path, "save.zip");
-        File.WriteAllBytes(bad, kind == "truncated" ? whole[..(whole.Length / 2)] : Zip(("notes.txt", "hello"u8.ToArray())));
+        File.WriteAllBytes(bad, kind switch
+        {
+            "truncated" => whole[..(whole.Length / 2)],
+            "foreign" => Zip(("notes.txt", "hello"u8.ToArray())),
+            _ => Hostile[kind](entries),
+        });
         var before = FilesIn(g.DataFolder);
         var progress = Capture(g);
 
@@ -218,6 +225,8 @@ public sealed class SaveTransferTests
         ["entry in a sub-folder"] = good => Zip(("manifest.json", good["manifest.json"]), ("saves/Hp.fun", good["Hp.fun"])),
         ["absolute entry"] = good => Zip(("manifest.json", good["manifest.json"]), ("/tmp/Hp.fun", good["Hp.fun"])),
         ["same entry twice"] = good => Zip(("manifest.json", good["manifest.json"]), ("Hp.fun", good["Hp.fun"]), ("Hp.fun", good["Hp.fun"])),
+        ["bit flipped under its checksum"] = good => MoneyFlipped(Zip(CompressionLevel.NoCompression,
+            ("manifest.json", good["manifest.json"]), ("Hp.fun", good["Hp.fun"]), ("Inventory.fun", good["Inventory.fun"])), good["Inventory.fun"]),
         ["damaged record"] = good => Zip(("manifest.json", good["manifest.json"]), ("Hp.fun", good["Hp.fun"][..20])),
         ["record of another kind"] = good => Zip(("manifest.json", good["manifest.json"]), ("Hp.fun", good["Hero.fun"])),
         ["entry past the size limit"] = good => Zip(("manifest.json", good["manifest.json"]), ("Hp.fun", new byte[SaveArchive.MaxEntryBytes + 1])),
@@ -282,7 +291,7 @@ public sealed class SaveTransferTests
         foreach (var (name, bytes) in save.Files)
             Assert.Equal(File.ReadAllBytes(Path.Combine(g.DataFolder, name)).AsSpan(0, bytes.Length).ToArray(), bytes);
         Assert.Equal((1, (int?)null), (save.Music, save.Sound));
-        Assert.Equal(SaveArchive.GameVersion, save.GameVersion);
+        Assert.Equal(GameVersion.Text, save.GameVersion);
         Assert.StartsWith("2026-12-22T12:00:00", save.Created, StringComparison.Ordinal);
     }
 
@@ -298,13 +307,49 @@ public sealed class SaveTransferTests
         });
     }
 
-    private static byte[] Zip(params (string Name, byte[] Bytes)[] entries)
+    /// <summary>
+    /// The archive with a high bit of the stored money turned, its checksum left as it was: the record still reads
+    /// and still holds a sound amount, so only the checksum can tell.
+    /// </summary>
+    private static byte[] MoneyFlipped(byte[] archive, byte[] inventory)
+    {
+        var money = BitConverter.GetBytes(SaveFormats.Inventory.Read(inventory, inventory.Length).money);
+        int at = archive.AsSpan().IndexOf(inventory) is var entry and >= 0 ? entry + inventory.AsSpan().IndexOf(money) : -1;
+        Assert.True(at > 0, "the entry is stored as it is");
+        archive[at + 6] ^= 0x08;
+        return archive;
+    }
+
+    [SkippableFact]
+    public void A_FIFO_typed_into_import_is_refused_at_once_and_changes_nothing()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "FIFOs as Linux makes them");
+        using var g = new HostedGame();
+        Play(g);
+        var before = FilesIn(g.DataFolder);
+        using var folder = new TempFolder();
+        string fifo = Path.Combine(folder.Path, "save.zip");
+        SpecialFiles.Make("FIFO", fifo);
+        var card = OpenSaveFile(g);
+        TypePath(g, card, fifo);
+
+        g.Click("Import", card);
+
+        var transfer = Transfer(g);
+        Assert.Contains("FIFO", transfer.message.Value.Replace("\n", " "), StringComparison.Ordinal);
+        Assert.False(g.Scene.RestartRequested);
+        Assert.Equal(before, FilesIn(g.DataFolder));
+    }
+
+    private static byte[] Zip(params (string Name, byte[] Bytes)[] entries) => Zip(CompressionLevel.Optimal, entries);
+
+    private static byte[] Zip(CompressionLevel level, params (string Name, byte[] Bytes)[] entries)
     {
         using var buffer = new MemoryStream();
         using (var zip = new ZipArchive(buffer, ZipArchiveMode.Create, leaveOpen: true))
             foreach (var (name, bytes) in entries)
             {
-                using var stream = zip.CreateEntry(name).Open();
+                using var stream = zip.CreateEntry(name, level).Open();
                 stream.Write(bytes);
             }
         return buffer.ToArray();

@@ -1,10 +1,11 @@
+using Polybreak.Boosters;
+using Polybreak.Comforts;
 using Polybreak.Persistence;
 using Polybreak.Platform;
 using Polybreak.Screens;
 
 namespace Polybreak.Tests.Comforts;
 
-[Collection("Scene")]
 public sealed class ShortcutsTests
 {
     /// <summary>What a shortcut or a button can change: the bar shown, both switches, the shortcut list, the clicks heard.</summary>
@@ -12,7 +13,7 @@ public sealed class ShortcutsTests
 
     private static Outcome Observe(HostedGame g)
     {
-        g.Seconds(0.3f);
+        g.Settle();
         var m = g.Menus;
         return new Outcome(m.barHeroes.GameObject.ActiveSelf, m.barBooter.GameObject.ActiveSelf, m.barSetting.GameObject.ActiveSelf,
             g.Test.Preferences.GetInt(Keys.Music), g.Test.Preferences.GetInt(Keys.Sound),
@@ -87,12 +88,12 @@ public sealed class ShortcutsTests
         Assert.True(byKey.Menus.popupBooster.GameObject.ActiveSelf);
         byKey.Press(Key.Escape);
         byKey.Press(Key.Escape);
-        byKey.Seconds(0.6f);
+        byKey.Settle();
         using var byButton = At(MenuUI.Heroes);
         byButton.Press(Key.B);
-        byButton.Seconds(0.3f);
+        byButton.Settle();
         byButton.Click("No thanks");
-        byButton.Seconds(0.6f);
+        byButton.Settle();
 
         foreach (var g in new[] { byKey, byButton })
         {
@@ -109,7 +110,7 @@ public sealed class ShortcutsTests
         var ads = new SimulatedAdvertising();
         using var g = new HostedGame(advertising: ads);
         g.Press(Key.B);
-        g.Seconds(0.3f);
+        g.Settle();
         g.Click("Watch", g.Menus.popupBooster.GameObject);
         Assert.True(ads.VideoOpen);
 
@@ -133,7 +134,7 @@ public sealed class ShortcutsTests
         g.Press(Key.Escape);
         Assert.True(g.Menus.popupBooster.closing);
         Assert.True(g.Panels.statistics.IsOpen);
-        g.Seconds(0.6f);
+        g.Settle();
         g.Press(Key.Escape);
         Assert.False(g.Panels.statistics.IsOpen);
     }
@@ -169,5 +170,18 @@ public sealed class ShortcutsTests
         g.Press([Key.Digit2, Key.N]);
         Assert.True(g.Menus.barSetting.GameObject.ActiveSelf);
         Assert.Equal(0, g.Test.Preferences.GetInt(Keys.Sound));
+    }
+
+    [Fact]
+    public void The_shortcut_list_names_the_game_and_its_release_version()
+    {
+        using var g = At(MenuUI.Setting);
+        g.Open("Shortcuts");
+
+        var label = g.Element("Version", g.Panels.shortcutList.GameObject).GameObject.GetRequired<Text>();
+        Assert.True(label.GameObject.ActiveInHierarchy);
+        // The build's commit id stays out of what players see and of the archive names.
+        Assert.Matches(@"^Polybreak \d+\.\d+\.\d+$", label.Value);
+        Assert.Equal($"Polybreak {GameVersion.Text}", label.Value);
     }
 }

@@ -3,7 +3,6 @@ using Polybreak.Platform;
 
 namespace Polybreak.Tests.Comforts;
 
-[Collection("Scene")]
 public sealed class StatisticsTests
 {
     [Fact]
@@ -35,12 +34,33 @@ public sealed class StatisticsTests
         Assert.Equal(1, s.BoostersUsed);
         Assert.InRange(s.PlaySeconds, 1.0, 10.0);
 
-        g.Scene.SendApplicationQuit();
+        g.Host.Quit();
         using var again = g.Test.Restart();
         again.Frames(1);
         var kept = again.Scene.FindAll<StatisticsWatcher>().Single().Statistics;
         Assert.Equal((s.ShapesBroken, s.TotalDamage, s.MoneyEarned, s.HighestLevel, s.BoostersUsed), (kept.ShapesBroken, kept.TotalDamage, kept.MoneyEarned, kept.HighestLevel, kept.BoostersUsed));
         Assert.InRange(kept.PlaySeconds, s.PlaySeconds, s.PlaySeconds + 0.1);
+    }
+
+    [Fact]
+    public void Counts_at_their_largest_hold_there_and_read_back_as_they_were()
+    {
+        using var g = new HostedGame();
+        var s = g.Watcher.Statistics;
+        (s.ShapesBroken, s.BoostersUsed) = (long.MaxValue, long.MaxValue);
+        g.ClearLevel();
+        g.Menus.ChangeUI(Polybreak.Screens.MenuUI.Booter);
+        g.Frames(1);
+        g.Click(g.Menus.barBooter.listBooster[0]);
+        g.Test.Ads.AnswerVideo(true);
+        g.Frames(3);
+
+        Assert.Equal((long.MaxValue, long.MaxValue), (s.ShapesBroken, s.BoostersUsed));
+        g.Host.Quit();
+        using var again = g.Test.Restart();
+        again.Frames(1);
+        var kept = again.Scene.FindAll<StatisticsWatcher>().Single().Statistics;
+        Assert.Equal((long.MaxValue, long.MaxValue), (kept.ShapesBroken, kept.BoostersUsed));
     }
 
     /// <summary>In one frame: a hit on a shape and a purchase, as a click on a shop entry during play makes them.</summary>

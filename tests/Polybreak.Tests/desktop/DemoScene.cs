@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text.Json.Nodes;
 using Polybreak.Desktop;
 using Polybreak.Platform;
 
@@ -23,7 +24,11 @@ public sealed class DemoScene : IGameHost
     public Text Caption { get; private set; } = null!;
     public int Quits => _quits.Count;
 
-    public object Snapshot() => new { frames = Scene.FrameCount, time = Scene.Time, caption = Caption.Value };
+    public JsonNode Snapshot() => new JsonObject { ["frames"] = Scene.FrameCount, ["time"] = Scene.Time, ["caption"] = Caption.Value };
+
+    public void Quit() => Scene.SendApplicationQuit();
+
+    public void Dispose() => Scene.Dispose();
 
     private void Populate()
     {

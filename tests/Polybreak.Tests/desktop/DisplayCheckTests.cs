@@ -2,31 +2,30 @@ using Polybreak.Desktop;
 
 namespace Polybreak.Tests.Desktop;
 
-// Changes the process's DISPLAY, so it runs apart from the parallel tests.
-[Collection("Scene")]
 public class DisplayCheckTests
 {
-    [Theory]
+    [SkippableTheory]
     [InlineData(null, "DISPLAY is not set")]
     [InlineData("", "DISPLAY is not set")]
     [InlineData(":93", "cannot open display :93")]
-    public void WithoutADisplayTheReasonIsGivenBeforeRaylibIsTouched(string? display, string expected)
+    public void Without_a_display_the_reason_is_given_before_raylib_is_touched(string? display, string expected)
     {
-        if (!OperatingSystem.IsLinux()) return;
-        var saved = Environment.GetEnvironmentVariable("DISPLAY");
-        try
-        {
-            Environment.SetEnvironmentVariable("DISPLAY", display);
+        Skip.IfNot(OperatingSystem.IsLinux(), "the display is checked on X11 systems only");
 
-            var problem = DisplayCheck.Problem();
+        using var check = DisplayCheck.Open(display);
 
-            Assert.NotNull(problem);
-            Assert.Contains(expected, problem);
-            Assert.Contains("--headless", problem);
-        }
-        finally
-        {
-            Environment.SetEnvironmentVariable("DISPLAY", saved);
-        }
+        Assert.NotNull(check.Problem);
+        Assert.Contains(expected, check.Problem);
+        Assert.Contains("--headless", check.Problem);
+    }
+
+    [SkippableFact]
+    public void The_display_this_session_has_passes_the_check()
+    {
+        Skip.IfNot(TestDisplay.Available, "no X display in this session");
+
+        using var check = DisplayCheck.Open();
+
+        Assert.Null(check.Problem);
     }
 }

@@ -4,7 +4,6 @@ using Polybreak.Scenes;
 
 namespace Polybreak.Tests.Desktop;
 
-[Collection("Scene")]
 public sealed class GameHostTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("polybreak-host-").FullName;
@@ -12,7 +11,7 @@ public sealed class GameHostTests : IDisposable
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
     [Fact]
-    public void TheRealGameRunsHeadlessAndReportsItsState()
+    public void The_real_game_runs_headless_and_reports_its_state()
     {
         var json = Path.Combine(_folder, "state.json");
         var options = new DesktopOptions { DataDir = Path.Combine(_folder, "data"), Seed = 1, Headless = true, Frames = 60, Ads = AdsMode.Instant, StateJson = json };

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using Polybreak.Desktop;
 using Polybreak.Platform;
 using Polybreak.Playfield;
@@ -10,7 +11,6 @@ using Polybreak.Tests.Support;
 namespace Polybreak.Tests.Desktop;
 
 /// <summary>The desktop program's headless path with the real game, as a player's saved game leaves it.</summary>
-[Collection("Scene")]
 public sealed class HeadlessGameRunTests : IDisposable
 {
     private const int Frames = 3600;
@@ -58,7 +58,11 @@ public sealed class HeadlessGameRunTests : IDisposable
 
         public Scene Scene => game.Scene;
 
-        public object Snapshot() => game.Snapshot();
+        public JsonNode Snapshot() => game.Snapshot();
+
+        public void BeforeFrame() => game.BeforeFrame();
+
+        public bool DriveInput(InputState input) => game.DriveInput(input);
 
         public void AfterFrame()
         {
@@ -75,6 +79,8 @@ public sealed class HeadlessGameRunTests : IDisposable
             }
         }
 
-        public void Finish() => game.Finish();
+        public void Quit() => game.Quit();
+
+        public void Dispose() => game.Dispose();
     }
 }

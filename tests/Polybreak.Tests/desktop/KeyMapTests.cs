@@ -7,7 +7,7 @@ namespace Polybreak.Tests.Desktop;
 public class KeyMapTests
 {
     [Fact]
-    public void EveryGameKeyComesFromItsOwnRaylibKey()
+    public void Every_game_key_comes_from_its_own_raylib_key()
     {
         var pairs = KeyMap.Pairs;
 
@@ -25,5 +25,5 @@ public class KeyMapTests
     [InlineData(Key.Escape, KeyboardKey.Escape)]
     [InlineData(Key.F11, KeyboardKey.F11)]
     [InlineData(Key.Slash, KeyboardKey.Slash)]
-    public void KeysMapByMeaning(Key key, KeyboardKey expected) => Assert.Equal(expected, KeyMap.ToRaylib(key));
+    public void Keys_map_by_meaning(Key key, KeyboardKey expected) => Assert.Equal(expected, KeyMap.ToRaylib(key));
 }

@@ -26,7 +26,7 @@ public class LetterboxTests
 
     [Theory]
     [MemberData(nameof(Points))]
-    public void WindowPixelsMapOntoTheCanvas(float width, float height, float wx, float wy, float cx, float cy)
+    public void Window_pixels_map_onto_the_canvas(float width, float height, float wx, float wy, float cx, float cy)
     {
         var canvas = Letterbox.Fit(width, height).WindowToCanvas(new Vector2(wx, wy));
 
@@ -39,7 +39,7 @@ public class LetterboxTests
     [InlineData(360f, 1000f, 0.5f, 0f, 180f)]
     [InlineData(1360f, 640f, 0.5f, 500f, 0f)]
     [InlineData(1080f, 1920f, 1.5f, 0f, 0f)]
-    public void TheCanvasIsAsLargeAsFitsAndCentred(float width, float height, float scale, float offsetX, float offsetY)
+    public void The_canvas_is_as_large_as_fits_and_centred(float width, float height, float scale, float offsetX, float offsetY)
     {
         var box = Letterbox.Fit(width, height);
 
@@ -48,7 +48,7 @@ public class LetterboxTests
     }
 
     [Fact]
-    public void PointsOverTheBarsFallOutsideTheCanvas()
+    public void Points_over_the_bars_fall_outside_the_canvas()
     {
         var box = Letterbox.Fit(1360f, 640f);
 
@@ -57,7 +57,7 @@ public class LetterboxTests
     }
 
     [Fact]
-    public void AWindowWithNoAreaMapsNowhereOnTheCanvas()
+    public void A_window_with_no_area_maps_nowhere_on_the_canvas()
     {
         var point = Letterbox.Fit(0f, 0f).WindowToCanvas(Vector2.Zero);
 

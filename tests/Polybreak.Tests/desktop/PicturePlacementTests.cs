@@ -7,7 +7,7 @@ namespace Polybreak.Tests.Desktop;
 public class PicturePlacementTests
 {
     [Fact]
-    public void PictureUnitsGoUpTheWorldAndDownTheTarget()
+    public void Picture_units_go_up_the_world_and_down_the_target()
     {
         var placement = new PicturePlacement(new Vector2(100f, 200f), 0f, new Vector2(10f, 20f));
 
@@ -15,7 +15,7 @@ public class PicturePlacementTests
     }
 
     [Fact]
-    public void PositiveRotationTurnsCounterClockwiseOnScreen()
+    public void Positive_rotation_turns_counter_clockwise_on_screen()
     {
         var placement = new PicturePlacement(Vector2.Zero, 90f, new Vector2(1f, 1f));
 
@@ -27,7 +27,7 @@ public class PicturePlacementTests
     }
 
     [Fact]
-    public void UnevenScaleIsAppliedBeforeRotation()
+    public void Uneven_scale_is_applied_before_rotation()
     {
         var placement = new PicturePlacement(Vector2.Zero, 90f, new Vector2(2f, 1f));
 
@@ -38,9 +38,9 @@ public class PicturePlacementTests
     }
 
     [Fact]
-    public void TheCameraPlacesAnObjectOnTheCanvasWithItsScale()
+    public void The_camera_places_an_object_on_the_canvas_with_its_scale()
     {
-        var scene = new Scene(TestServices.Create());
+        using var scene = new Scene(TestServices.Create());
         var camera = scene.Build(() => new GameObject(scene, "Camera").AddComponent<Camera>());
         var o = new GameObject(scene, "Thing");
         o.Transform.Position = new Vector3(1f, 2f, 0f);

@@ -10,7 +10,7 @@ public sealed class PngCheckTests : IDisposable
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
     [Fact]
-    public void APictureWithSeveralColoursPasses()
+    public void A_picture_with_several_colours_passes()
     {
         var path = Write("varied.png", image => Raylib.ImageDrawPixel(ref image, 7, 3, Raylib_cs.Color.Red));
 
@@ -18,7 +18,7 @@ public sealed class PngCheckTests : IDisposable
     }
 
     [Fact]
-    public void AFlatPictureFails()
+    public void A_flat_picture_fails()
     {
         var path = Write("flat.png", _ => { });
         var error = new StringWriter();
@@ -28,7 +28,7 @@ public sealed class PngCheckTests : IDisposable
     }
 
     [Fact]
-    public void AMissingOrBrokenFileFails()
+    public void A_missing_or_broken_file_fails()
     {
         var broken = Path.Combine(_folder, "broken.png");
         File.WriteAllText(broken, "not a png");

@@ -14,14 +14,15 @@ public class TrailStripTests
     [InlineData(0.7f, -0.7f)]
     public void Every_triangle_faces_the_screen_whichever_way_the_trail_runs(float dx, float dy)
     {
-        var scene = new Scene(TestServices.Create());
+        using var f = new EngineFixture();
+        var scene = f.Scene;
         var camera = scene.Build(() => new GameObject(scene, "Camera").AddComponent<Camera>());
         var trail = scene.Build(() => new GameObject(scene, "Trail").AddComponent<TrailRenderer>());
         trail.Lifetime = 10f;
         for (int i = 0; i < 6; i++)
         {
             trail.Transform.Position = new Vector3(dx * 0.3f * i, dy * 0.3f * i, 0f);
-            scene.Frame(1f / 60f);
+            f.Frames(1);
         }
 
         var strip = new TrailStrip();
@@ -43,7 +44,8 @@ public class TrailStripTests
     [Fact]
     public void Older_points_fade_and_narrow()
     {
-        var scene = new Scene(TestServices.Create());
+        using var f = new EngineFixture();
+        var scene = f.Scene;
         var camera = scene.Build(() => new GameObject(scene, "Camera").AddComponent<Camera>());
         var trail = scene.Build(() => new GameObject(scene, "Trail").AddComponent<TrailRenderer>());
         trail.Lifetime = 1f;
@@ -52,7 +54,7 @@ public class TrailStripTests
         for (int i = 0; i < 30; i++)
         {
             trail.Transform.Position = new Vector3(0.05f * i, 0f, 0f);
-            scene.Frame(1f / 60f);
+            f.Frames(1);
         }
 
         var strip = new TrailStrip();

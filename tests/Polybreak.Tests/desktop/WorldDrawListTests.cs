@@ -4,14 +4,16 @@ using Polybreak.Platform;
 
 namespace Polybreak.Tests.Desktop;
 
-public class WorldDrawListTests
+public sealed class WorldDrawListTests : IDisposable
 {
     private static readonly Picture Dot = new("dot", Vector2.One, [new CircleLayer(Vector2.Zero, 0.5f, Color.White)]);
 
-    private readonly Scene _scene = new(TestServices.Create());
+    private readonly EngineFixture _f = new();
+
+    private Scene Scene => _f.Scene;
 
     [Fact]
-    public void DrawablesSortBySortingOrderAndKeepSceneOrderAmongEquals()
+    public void Drawables_sort_by_sorting_order_and_keep_scene_order_among_equals()
     {
         Sprite("back", 0);
         Sprite("first ten", 10);
@@ -24,7 +26,7 @@ public class WorldDrawListTests
     }
 
     [Fact]
-    public void ALongListKeepsSceneOrderAmongEquals()
+    public void A_long_list_keeps_scene_order_among_equals()
     {
         // Past a handful of items the sort is no longer an insertion sort, so only the tie-break keeps scene order.
         for (int i = 0; i < 60; i++) Sprite($"{i % 3}:{i:D2}", i % 3);
@@ -35,48 +37,48 @@ public class WorldDrawListTests
     }
 
     [Fact]
-    public void HiddenObjectsInvisibleSpritesAndEmptyDrawersAreLeftOut()
+    public void Hidden_objects_invisible_sprites_and_empty_drawers_are_left_out()
     {
         Sprite("shown", 0);
         Sprite("hidden", 0).GameObject.SetActive(false);
-        var parent = new GameObject(_scene, "hidden parent");
+        var parent = new GameObject(Scene, "hidden parent");
         parent.SetActive(false);
         Sprite("under hidden parent", 0).Transform.SetParent(parent.Transform);
         Sprite("invisible", 0).Visible = false;
         Sprite("no picture", 0).Sprite = null;
-        new GameObject(_scene, "empty trail").AddComponent<TrailRenderer>();
-        new GameObject(_scene, "idle burst").AddComponent<ParticleBurst>();
+        new GameObject(Scene, "empty trail").AddComponent<TrailRenderer>();
+        new GameObject(Scene, "idle burst").AddComponent<ParticleBurst>();
         WorldText("blank", 0).Value = "";
 
         Assert.Equal(["shown"], Collect());
     }
 
     [Fact]
-    public void InterfaceTextsAndEverythingOnTheCanvasStayOutOfTheWorld()
+    public void Interface_texts_and_everything_on_the_canvas_stay_out_of_the_world()
     {
         WorldText("world", 0);
-        var element = _scene.Canvas.CreateElement("caption");
+        var element = Scene.Canvas.CreateElement("caption");
         element.GameObject.AddComponent<Text>().Value = "on the canvas";
-        var free = new GameObject(_scene, "sprite under canvas", _scene.Canvas.RootTransform);
+        var free = new GameObject(Scene, "sprite under canvas", Scene.Canvas.RootTransform);
         free.AddComponent<SpriteRenderer>().Sprite = Dot;
 
         Assert.Equal(["world"], Collect());
     }
 
     [Fact]
-    public void TrailsAndBurstsJoinTheOrderOnceTheyHaveSomethingToDraw()
+    public void Trails_and_bursts_join_the_order_once_they_have_something_to_draw()
     {
         Sprite("ball", 55);
-        var trailObject = new GameObject(_scene, "trail");
+        var trailObject = new GameObject(Scene, "trail");
         var trail = trailObject.AddComponent<TrailRenderer>();
         trail.SortingOrder = 50;
-        var burstObject = new GameObject(_scene, "burst");
+        var burstObject = new GameObject(Scene, "burst");
         var burst = burstObject.AddComponent<ParticleBurst>();
         burst.SortingOrder = 60;
 
-        _scene.Frame(0.02f);
+        _f.Frames(1, 0.02f);
         trailObject.Transform.Position = new Vector3(1f, 0f, 0f);
-        _scene.Frame(0.02f);
+        _f.Frames(1, 0.02f);
         burst.Play();
 
         Assert.Equal(["trail", "ball", "burst"], Collect());
@@ -85,13 +87,13 @@ public class WorldDrawListTests
     private List<string> Collect()
     {
         var list = new WorldDrawList();
-        list.Collect(_scene);
+        list.Collect(Scene);
         return list.Items.Select(i => i.Drawable.GameObject.Name).ToList();
     }
 
     private SpriteRenderer Sprite(string name, int order)
     {
-        var sprite = new GameObject(_scene, name).AddComponent<SpriteRenderer>();
+        var sprite = new GameObject(Scene, name).AddComponent<SpriteRenderer>();
         sprite.Sprite = Dot;
         sprite.SortingOrder = order;
         return sprite;
@@ -99,9 +101,11 @@ public class WorldDrawListTests
 
     private Text WorldText(string name, int order)
     {
-        var text = new GameObject(_scene, name).AddComponent<Text>();
+        var text = new GameObject(Scene, name).AddComponent<Text>();
         text.Value = name;
         text.SortingOrder = order;
         return text;
     }
+
+    public void Dispose() => _f.Dispose();
 }

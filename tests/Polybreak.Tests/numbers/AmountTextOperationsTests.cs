@@ -1,3 +1,4 @@
+using Polybreak.Numbers;
 using Polybreak.Platform;
 using Polybreak.Playfield;
 using Polybreak.Shop;
@@ -13,9 +14,17 @@ public class AmountTextOperationsTests
 {
     private static readonly double JustAboveGrouped = Math.BitIncrement(999999999999999d);
 
-    private readonly ControlGame ctrl = new();
-    private readonly ControlShape shape = new();
-    private readonly HeroShopPrefabs entry = new();
+    private readonly AmountFormat format = new();
+    private readonly ControlGame ctrl;
+    private readonly ControlShape shape;
+    private readonly HeroShopPrefabs entry;
+
+    public AmountTextOperationsTests()
+    {
+        ctrl = new ControlGame { amountFormat = format };
+        shape = new ControlShape { amountFormat = format };
+        entry = new HeroShopPrefabs { amountFormat = format };
+    }
 
     // Every operation gets these amounts; what differs between them is in the expected columns.
     private static TheoryData<double, string> Table(params (double Amount, string Shown)[] rows)
@@ -96,5 +105,45 @@ public class AmountTextOperationsTests
         entry.ConvertTextHp(1500, cost);
         entry.ConvertTextHp(20, cost);
         Assert.Equal("1.5K20", cost.Value);
+    }
+
+    // Under the other notations every operation writes the same form (after its own "+" or its own text).
+    public static TheoryData<double, string, string> PowersOfTen => new()
+    {
+        { 0, "0", "0" },
+        { 999.99, "999.99", "999.99" },
+        { -5000, "-5000", "-5000" },
+        { 1000, "1.00e3", "1.00e3" },
+        { 1999, "1.99e3", "1.99e3" },
+        { 12345, "1.23e4", "12.3e3" },
+        { 123456, "1.23e5", "123e3" },
+        { 999999999999999, "9.99e14", "999e12" },
+        { JustAboveGrouped, "9.99e14", "999e12" },
+        { 1e15, "1.00e15", "1.00e15" },
+        { 2.5e20, "2.50e20", "250e18" },
+        { 1.2345e45, "1.23e45", "1.23e45" },
+        { 1.2345e47, "1.23e47", "123e45" },
+        { double.MaxValue, "1.79e308", "179e306" },
+        { double.NaN, "NaN", "NaN" },
+        { double.PositiveInfinity, "Infinity", "Infinity" },
+    };
+
+    [Theory]
+    [MemberData(nameof(PowersOfTen))]
+    public void The_chosen_notation_reaches_every_operation(double amount, string scientific, string engineering)
+    {
+        foreach (var (notation, shown) in new[] { (Notation.Scientific, scientific), (Notation.Engineering, engineering) })
+        {
+            format.Notation = notation;
+            var coin = new Text { Value = "old" };
+            ctrl.ConvertTextHp(amount, coin);
+            var label = new Text { Value = "old" };
+            shape.ConvertTextHp(amount, label);
+            var damage = new Text { Value = "DMG: " };
+            entry.ConvertTextHp(amount, damage);
+            Assert.Equal((shown, shown, shown, "+" + shown, "DMG: " + shown), (coin.Value, ctrl.Convert(amount), label.Value, shape.ConvertDmg(amount), damage.Value));
+        }
+        format.Notation = Notation.Short;
+        Assert.Equal(BigNumberText.Format(amount, SuffixStyle.Long, ExponentStyle.PointAndE), ctrl.Convert(amount));
     }
 }

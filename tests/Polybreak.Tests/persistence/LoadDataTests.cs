@@ -3,7 +3,6 @@ using Polybreak.Persistence;
 
 namespace Polybreak.Tests.Persistence;
 
-[Collection("Scene")]
 public sealed class LoadDataTests : IDisposable
 {
     private readonly SaveFolder _folder = new();
@@ -15,7 +14,7 @@ public sealed class LoadDataTests : IDisposable
     {
         string path = _folder.File("Hero.fun");
 
-        Assert.Null(SaveSystem.LoadData<SaveHero>(path));
+        Assert.Null(_folder.Saves.LoadData<SaveHero>(path));
 
         Assert.Equal(["Save file not found in" + path], _folder.Errors);
         Assert.Empty(Directory.GetFiles(_folder.Root));
@@ -47,7 +46,7 @@ public sealed class LoadDataTests : IDisposable
         File.WriteAllBytes(path + ".bak", RecordCodec.Write(backup));
         File.WriteAllBytes(path, damaged);
 
-        var loaded = SaveSystem.LoadData<SaveMap>(path);
+        var loaded = _folder.Saves.LoadData<SaveMap>(path);
 
         RecordBits.AssertSame(backup, loaded!);
         Assert.Equal(damaged, File.ReadAllBytes(path + ".corrupt"));
@@ -63,7 +62,7 @@ public sealed class LoadDataTests : IDisposable
         string path = _folder.File("Shape.fun");
         File.WriteAllBytes(path, damaged);
 
-        Assert.Null(SaveSystem.LoadData<SaveMap>(path));
+        Assert.Null(_folder.Saves.LoadData<SaveMap>(path));
 
         Assert.False(File.Exists(path));
         Assert.Equal(damaged, File.ReadAllBytes(path + ".corrupt"));
@@ -75,9 +74,9 @@ public sealed class LoadDataTests : IDisposable
     {
         string path = _folder.File("Hp.fun");
         File.WriteAllBytes(path, [1, 2, 3]);
-        SaveSystem.LoadData<SaveHp>(path);
+        _folder.Saves.LoadData<SaveHp>(path);
         File.WriteAllBytes(path, [4, 5]);
-        SaveSystem.LoadData<SaveHp>(path);
+        _folder.Saves.LoadData<SaveHp>(path);
 
         Assert.Equal([4, 5], File.ReadAllBytes(path + ".corrupt"));
         Assert.Single(Directory.GetFiles(_folder.Root));
@@ -90,7 +89,7 @@ public sealed class LoadDataTests : IDisposable
         File.WriteAllBytes(path, [0]);
         File.WriteAllBytes(path + ".bak", RecordCodec.Write(SaveSamples.Inventory(1, 2, 3))[..40]);
 
-        Assert.Null(SaveSystem.LoadData<SaveInventory>(path));
+        Assert.Null(_folder.Saves.LoadData<SaveInventory>(path));
 
         Assert.Single(_folder.Errors);
         Assert.Contains(path + ".bak", Assert.Single(_folder.Log.Messages("WARN")));
@@ -104,7 +103,7 @@ public sealed class LoadDataTests : IDisposable
         var backup = SaveSamples.Hp(10, 1, 2);
         File.WriteAllBytes(path + ".bak", RecordCodec.Write(backup));
 
-        RecordBits.AssertSame(backup, SaveSystem.LoadData<SaveHp>(path)!);
+        RecordBits.AssertSame(backup, _folder.Saves.LoadData<SaveHp>(path)!);
 
         Assert.True(Directory.Exists(path));
         Assert.Contains(path, Assert.Single(_folder.Errors));
@@ -114,13 +113,13 @@ public sealed class LoadDataTests : IDisposable
     public void A_save_after_a_recovered_load_goes_to_the_file_in_place()
     {
         string path = _folder.File("Inventory.fun");
-        SaveSystem.SaveData(SaveSamples.Inventory(1, 1, 1), path);
+        _folder.Saves.SaveData(SaveSamples.Inventory(1, 1, 1), path);
         File.WriteAllBytes(path + ".bak", RecordCodec.Write(SaveSamples.Inventory(0, 0, 0)));
         File.WriteAllBytes(path, [9, 9, 9]);
-        SaveSystem.LoadData<SaveInventory>(path);
+        _folder.Saves.LoadData<SaveInventory>(path);
 
         var next = SaveSamples.Inventory(2, 2, 2);
-        SaveSystem.SaveData(next, path);
+        _folder.Saves.SaveData(next, path);
 
         Assert.Equal(RecordCodec.Write(next), File.ReadAllBytes(path));
         Assert.Equal([9, 9, 9], File.ReadAllBytes(path + ".corrupt"));
@@ -134,7 +133,7 @@ public sealed class LoadDataTests : IDisposable
         few.dameUpgrade = few.dameUpgrade[..6];
         File.WriteAllBytes(path, RecordCodec.Write(few));
 
-        var loaded = SaveSystem.LoadData<SaveHero>(path)!;
+        var loaded = _folder.Saves.LoadData<SaveHero>(path)!;
 
         Assert.Equal(10, loaded.unlock.Length);
         Assert.Equal(6, loaded.dameUpgrade.Length);
@@ -153,10 +152,10 @@ public sealed class LoadDataTests : IDisposable
                 for (int cut = 0; cut < bytes.Length; cut++)
                 {
                     File.WriteAllBytes(path, bytes[..cut]);
-                    Assert.Null(SaveDataTests.Load(record.GetType(), path));
+                    Assert.Null(SaveDataTests.Load(_folder.Saves, record.GetType(), path));
                 }
                 File.WriteAllBytes(path, bytes);
-                RecordBits.AssertSame(record, SaveDataTests.Load(record.GetType(), path)!);
+                RecordBits.AssertSame(record, SaveDataTests.Load(_folder.Saves, record.GetType(), path)!);
             }
         });
     }
@@ -176,7 +175,7 @@ public sealed class LoadDataTests : IDisposable
                     var bytes = (byte[])good.Clone();
                     for (int flips = random.Next(1, 4); flips > 0; flips--) bytes[random.Next(bytes.Length)] ^= (byte)random.Next(1, 256);
                     File.WriteAllBytes(path, bytes);
-                    SaveDataTests.Load(record.GetType(), path);
+                    SaveDataTests.Load(_folder.Saves, record.GetType(), path);
                 }
             }
         });
@@ -195,7 +194,7 @@ public sealed class LoadDataTests : IDisposable
         File.WriteAllBytes(path, bytes);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
-        Assert.Null(SaveSystem.LoadData<SaveMap>(path));
+        Assert.Null(_folder.Saves.LoadData<SaveMap>(path));
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.InRange(allocated, 0, 1 << 20);
@@ -214,7 +213,7 @@ public sealed class LoadDataTests : IDisposable
         foreach (var graph in new[] { deep, cycle })
         {
             File.WriteAllBytes(path, new ReferenceFormatter(RecordCodec.LibraryName).Serialize(graph));
-            Assert.Null(SaveSystem.LoadData<SaveMap>(path));
+            Assert.Null(_folder.Saves.LoadData<SaveMap>(path));
         }
         Assert.Equal(2, _folder.Errors.Count());
     }

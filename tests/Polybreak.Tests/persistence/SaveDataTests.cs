@@ -3,7 +3,6 @@ using Polybreak.Persistence;
 
 namespace Polybreak.Tests.Persistence;
 
-[Collection("Scene")]
 public sealed class SaveDataTests : IDisposable
 {
     private readonly SaveFolder _folder = new();
@@ -33,7 +32,7 @@ public sealed class SaveDataTests : IDisposable
         Save(record, path);
 
         Assert.Equal(RecordCodec.Write(record), File.ReadAllBytes(path));
-        RecordBits.AssertSame(record, Load(record.GetType(), path)!);
+        RecordBits.AssertSame(record, Load(_folder.Saves, record.GetType(), path)!);
         Assert.Empty(_folder.Log.Lines);
     }
 
@@ -65,7 +64,7 @@ public sealed class SaveDataTests : IDisposable
         File.WriteAllBytes(path, Enumerable.Range(0, 6000).Select(i => (byte)i).ToArray());
         var map = SaveSamples.Map(3);
 
-        SaveSystem.SaveData(map, path);
+        _folder.Saves.SaveData(map, path);
 
         Assert.Equal(RecordCodec.Write(map), File.ReadAllBytes(path));
     }
@@ -82,11 +81,11 @@ public sealed class SaveDataTests : IDisposable
 
         // Killed before the write: the old file is untouched.
         File.WriteAllBytes(path, oldBytes);
-        RecordBits.AssertSame(oldMap, SaveSystem.LoadData<SaveMap>(path)!);
+        RecordBits.AssertSame(oldMap, _folder.Saves.LoadData<SaveMap>(path)!);
 
         // Killed after the write, before the file was shortened: the new message, then the old one's tail.
         File.WriteAllBytes(path, [.. newBytes, .. oldBytes.AsSpan(newBytes.Length)]);
-        RecordBits.AssertSame(newMap, SaveSystem.LoadData<SaveMap>(path)!);
+        RecordBits.AssertSame(newMap, _folder.Saves.LoadData<SaveMap>(path)!);
         using (var stream = File.OpenRead(path))
             RecordBits.AssertSame(newMap, RecordCodec.Record(new ReferenceFormatter("").Deserialize(stream)));
 
@@ -95,7 +94,7 @@ public sealed class SaveDataTests : IDisposable
         string heroPath = _folder.File("Hero.fun");
         File.WriteAllBytes(heroPath, RecordCodec.Write(oldHeroes));
         File.WriteAllBytes(heroPath + ".tmp", RecordCodec.Write(SaveSamples.Hero(200, seed: 2)).AsSpan(0, 3000).ToArray());
-        RecordBits.AssertSame(oldHeroes, SaveSystem.LoadData<SaveHero>(heroPath)!);
+        RecordBits.AssertSame(oldHeroes, _folder.Saves.LoadData<SaveHero>(heroPath)!);
 
         Assert.Empty(_folder.Errors);
     }
@@ -109,7 +108,7 @@ public sealed class SaveDataTests : IDisposable
         new Random(5).NextBytes(garbage);
         File.WriteAllBytes(path, [.. RecordCodec.Write(hp), .. garbage]);
 
-        RecordBits.AssertSame(hp, SaveSystem.LoadData<SaveHp>(path)!);
+        RecordBits.AssertSame(hp, _folder.Saves.LoadData<SaveHp>(path)!);
         Assert.Empty(_folder.Errors);
     }
 
@@ -117,11 +116,11 @@ public sealed class SaveDataTests : IDisposable
     public void A_file_deleted_while_kept_open_is_written_again_at_the_next_save()
     {
         string path = _folder.File("Inventory.fun");
-        SaveSystem.SaveData(SaveSamples.Inventory(1, 10, 0), path);
+        _folder.Saves.SaveData(SaveSamples.Inventory(1, 10, 0), path);
         File.Delete(path);
 
         var next = SaveSamples.Inventory(1, 20, 5);
-        SaveSystem.SaveData(next, path);
+        _folder.Saves.SaveData(next, path);
 
         Assert.Equal(RecordCodec.Write(next), File.ReadAllBytes(path));
     }
@@ -132,13 +131,13 @@ public sealed class SaveDataTests : IDisposable
         string path = _folder.File("Inventory.fun");
         Directory.CreateDirectory(path);
 
-        for (int i = 0; i < 3; i++) SaveSystem.SaveData(SaveSamples.Inventory(1, i, 0), path);
+        for (int i = 0; i < 3; i++) _folder.Saves.SaveData(SaveSamples.Inventory(1, i, 0), path);
 
         Assert.Contains(path, Assert.Single(_folder.Errors));
 
         Directory.Delete(path);
         var next = SaveSamples.Inventory(1, 99, 0);
-        SaveSystem.SaveData(next, path);
+        _folder.Saves.SaveData(next, path);
 
         Assert.Equal(RecordCodec.Write(next), File.ReadAllBytes(path));
         Assert.Contains(_folder.Log.Messages("INFO"), m => m.Contains(path));
@@ -147,30 +146,30 @@ public sealed class SaveDataTests : IDisposable
     [Fact]
     public void A_save_into_a_missing_folder_is_logged_and_does_not_throw()
     {
-        string path = _folder.File("gone/Hp.fun");
+        using var saves = new SaveStore(_folder.File("gone"), _folder.Log);
 
-        SaveSystem.SaveData(SaveSamples.Hp(1, 2, 3), path);
-        SaveSystem.SaveData(SaveSamples.Hp(1, 2, 3), path);
+        saves.SaveData(SaveSamples.Hp(1, 2, 3), saves.Hp);
+        saves.SaveData(SaveSamples.Hp(1, 2, 3), saves.Hp);
 
-        Assert.Contains(path, Assert.Single(_folder.Errors));
+        Assert.Contains(saves.Hp, Assert.Single(_folder.Errors));
     }
 
-    private static void Save(object record, string path)
+    private void Save(object record, string path)
     {
         switch (record)
         {
-            case SaveHero r: SaveSystem.SaveData(r, path); break;
-            case SaveHp r: SaveSystem.SaveData(r, path); break;
-            case SaveInventory r: SaveSystem.SaveData(r, path); break;
-            case SaveMap r: SaveSystem.SaveData(r, path); break;
+            case SaveHero r: _folder.Saves.SaveData(r, path); break;
+            case SaveHp r: _folder.Saves.SaveData(r, path); break;
+            case SaveInventory r: _folder.Saves.SaveData(r, path); break;
+            case SaveMap r: _folder.Saves.SaveData(r, path); break;
         }
     }
 
-    internal static object? Load(Type type, string path)
+    internal static object? Load(SaveStore saves, Type type, string path)
     {
-        if (type == typeof(SaveHero)) return SaveSystem.LoadData<SaveHero>(path);
-        if (type == typeof(SaveHp)) return SaveSystem.LoadData<SaveHp>(path);
-        if (type == typeof(SaveInventory)) return SaveSystem.LoadData<SaveInventory>(path);
-        return SaveSystem.LoadData<SaveMap>(path);
+        if (type == typeof(SaveHero)) return saves.LoadData<SaveHero>(path);
+        if (type == typeof(SaveHp)) return saves.LoadData<SaveHp>(path);
+        if (type == typeof(SaveInventory)) return saves.LoadData<SaveInventory>(path);
+        return saves.LoadData<SaveMap>(path);
     }
 }

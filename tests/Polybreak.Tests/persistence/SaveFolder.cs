@@ -1,22 +1,21 @@
 using Polybreak.Persistence;
-using Polybreak.Platform;
 
 namespace Polybreak.Tests.Persistence;
 
-/// <summary>A fresh data folder and log for one test; closes the kept save files and removes the folder afterwards.</summary>
+/// <summary>A fresh data folder, its save files and a log for one test; closes the files and removes the folder afterwards.</summary>
 public sealed class SaveFolder : IDisposable
 {
-    private readonly ILog _previousLog = SaveSystem.Log;
-
     public SaveFolder()
     {
         Root = Directory.CreateTempSubdirectory("polybreak-saves-").FullName;
-        SaveSystem.Log = Log;
+        Saves = new SaveStore(Root, Log);
     }
 
     public string Root { get; }
 
     public MemoryLog Log { get; } = new();
+
+    public SaveStore Saves { get; }
 
     public string File(string name) => Path.Combine(Root, name);
 
@@ -24,8 +23,7 @@ public sealed class SaveFolder : IDisposable
 
     public void Dispose()
     {
-        SaveSystem.CloseFiles();
-        SaveSystem.Log = _previousLog;
+        Saves.Dispose();
         Directory.Delete(Root, recursive: true);
     }
 }

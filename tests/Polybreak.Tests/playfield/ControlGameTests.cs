@@ -6,7 +6,6 @@ using Polybreak.Tests.Support;
 
 namespace Polybreak.Tests.Playfield;
 
-[Collection("Scene")]
 public sealed class ControlGameTests
 {
     [Fact]
@@ -72,13 +71,17 @@ public sealed class ControlGameTests
         Assert.True(ctrl.isPopup);
     }
 
-    [Fact]
-    public void The_key_B_offers_a_found_booster()
+    // A player pressing B used to open offer after offer; the key is for trying the game out.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_key_B_offers_a_found_booster_only_with_the_debug_keys(bool debugKeys)
     {
-        using var game = Fields.Level(3, 300);
-        game.Input.BeginFrame(Vector2.Zero, false, keysDown: [Key.B]);
-        game.Scene.Frame(TestGame.Dt);
-        Assert.StartsWith("You Found ", UI.ins!.popupBooster.txtFound.Value);
+        using var game = new TestGame(debugKeys: debugKeys);
+        game.Frames(1);
+        game.Frame(Vector2.Zero, false, keys: [Key.B]);
+        Assert.Equal(debugKeys, UI.ins!.popupBooster.GameObject.ActiveSelf);
+        Assert.Equal(debugKeys, UI.ins.popupBooster.txtFound.Value.StartsWith("You Found ", StringComparison.Ordinal));
     }
 
     [Fact]

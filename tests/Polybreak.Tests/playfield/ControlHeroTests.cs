@@ -5,7 +5,6 @@ using Polybreak.Tests.Support;
 
 namespace Polybreak.Tests.Playfield;
 
-[Collection("Scene")]
 public sealed class ControlHeroTests
 {
     [Fact]
@@ -133,8 +132,7 @@ public sealed class ControlHeroTests
         var at = game.Scene.MainCamera!.WorldToScreen(Fields.OneShapeSpot);
         for (int i = 0; i < 10; i++)
         {
-            game.Input.BeginFrame(at, true);
-            game.Scene.Frame(TestGame.Dt);
+            game.Frame(at, true);
         }
         Assert.Equal(999d, game.Ctrl.listShape[0].hp);
     }

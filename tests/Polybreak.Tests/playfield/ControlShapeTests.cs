@@ -10,7 +10,6 @@ using Polybreak.Tests.Support;
 
 namespace Polybreak.Tests.Playfield;
 
-[Collection("Scene")]
 public sealed class ControlShapeTests
 {
     [Theory]

@@ -4,7 +4,6 @@ using Polybreak.Tests.Support;
 
 namespace Polybreak.Tests.Playfield;
 
-[Collection("Scene")]
 public sealed class ControlSlashTests : IDisposable
 {
     private static readonly Vector3 Target = new(0f, 1.5f, 0f);
@@ -41,8 +40,7 @@ public sealed class ControlSlashTests : IDisposable
 
     private void Press(Vector3 world, bool held)
     {
-        game.Input.BeginFrame(game.Scene.MainCamera!.WorldToScreen(world), held);
-        game.Scene.Frame(TestGame.Dt);
+        game.Frame(game.Scene.MainCamera!.WorldToScreen(world), held);
     }
 
     /// <summary>A stroke: press at <paramref name="from"/>, drag to <paramref name="to"/>, hold there, lift.</summary>
@@ -58,7 +56,7 @@ public sealed class ControlSlashTests : IDisposable
     [InlineData(1000, 100)]
     [InlineData(25, 3)]
     [InlineData(5, 1)]
-    public void ShapeEnteredBySlashLosesATenthOfItsTotalHpRoundedHalfToEven(double totalHp, double loss)
+    public void Shape_entered_by_slash_loses_a_tenth_of_its_total_hp_rounded_half_to_even(double totalHp, double loss)
     {
         shape.totalHp = totalHp;
         shape.hp = totalHp;
@@ -70,7 +68,7 @@ public sealed class ControlSlashTests : IDisposable
     }
 
     [Fact]
-    public void EveryNewEntryDealsAgainAndEachStrokeStartsAFreshLine()
+    public void Every_new_entry_deals_again_and_each_stroke_starts_a_fresh_line()
     {
         shape.totalHp = shape.hp = 1000;
         StartSlashBooster();
@@ -90,7 +88,7 @@ public sealed class ControlSlashTests : IDisposable
     }
 
     [Fact]
-    public void PopupHoldsTheTrail()
+    public void Popup_holds_the_trail()
     {
         shape.totalHp = shape.hp = 1000;
         StartSlashBooster();
@@ -105,7 +103,7 @@ public sealed class ControlSlashTests : IDisposable
     }
 
     [Fact]
-    public void WithoutASlashBoosterTheFingerCutsNothing()
+    public void Without_a_slash_booster_the_finger_cuts_nothing()
     {
         shape.totalHp = shape.hp = 1000;
 

@@ -8,7 +8,6 @@ using Polybreak.Tests.Support;
 namespace Polybreak.Tests.Playfield;
 
 /// <summary>A minute of play with every hero on the field, checked after every frame.</summary>
-[Collection("Scene")]
 public sealed class FieldSoakTests
 {
     private const int Frames = 3600;

@@ -5,7 +5,6 @@ using Polybreak.Tests.Support;
 
 namespace Polybreak.Tests.Playfield;
 
-[Collection("Scene")]
 public sealed class HeroRosterTests
 {
     [Fact]

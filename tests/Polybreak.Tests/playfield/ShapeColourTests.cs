@@ -3,7 +3,6 @@ using Polybreak.Tests.Support;
 
 namespace Polybreak.Tests.Playfield;
 
-[Collection("Scene")]
 public sealed class ShapeColourTests
 {
     [Theory]

@@ -6,7 +6,6 @@ using Polybreak.Tests.Support;
 
 namespace Polybreak.Tests.Playfield;
 
-[Collection("Scene")]
 public sealed class ShapeLayoutTests
 {
     [Theory]

@@ -9,7 +9,6 @@ namespace Polybreak.Tests.Reliability;
 /// The shipped tables spoilt the ways a hand-edited table gets spoilt: the game starts on them, the log
 /// names the row where a read stopped, and the first levels play. How each row reads is in the table reader's tests.
 /// </summary>
-[Collection("Scene")]
 [Trait("Category", "Reliability")]
 public sealed class BadTableTests : IDisposable
 {

@@ -9,7 +9,6 @@ namespace Polybreak.Tests.Reliability;
 /// Leave times from a clock that was played with, and a reward big enough to overflow: the start never
 /// fails, and whatever is paid is a finite amount from 0 up.
 /// </summary>
-[Collection("Scene")]
 [Trait("Category", "Reliability")]
 public sealed class ClockTrickTests : IDisposable
 {
@@ -42,7 +41,7 @@ public sealed class ClockTrickTests : IDisposable
         Assert.Equal(reward is not null, offline.panelOffline.ActiveSelf);
         if (reward is { } amount)
         {
-            game.Seconds(0.4f);
+            game.Settle();
             offline.Claim();
             Assert.Equal(before + amount, game.State.money);
         }
@@ -69,7 +68,6 @@ public sealed class ClockTrickTests : IDisposable
         Assert.Equal(double.MaxValue, game.State.money);
         PlayfieldChecks.AssertFinite(game, "after the tripled reward");
         PlayfieldChecks.AssertTextForms(game, "after the tripled reward");
-        SaveSystem.CloseFiles();
         Assert.Equal(double.MaxValue, SaveSystem.LoadForPlay<SaveInventory>(Paths.Inventory)!.money);
     }
 

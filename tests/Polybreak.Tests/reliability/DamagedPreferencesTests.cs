@@ -10,7 +10,6 @@ namespace Polybreak.Tests.Reliability;
 /// bytes aside and starts empty (music and sound on, no time away), and the game starts and plays on it.
 /// A damaged copy that is still a JSON object is read for what it holds.
 /// </summary>
-[Collection("Scene")]
 [Trait("Category", "Reliability")]
 public sealed class DamagedPreferencesTests : IDisposable
 {
@@ -32,7 +31,6 @@ public sealed class DamagedPreferencesTests : IDisposable
 
     public void Dispose()
     {
-        SaveSystem.CloseFiles();
         Directory.Delete(_folder, recursive: true);
     }
 
@@ -115,20 +113,18 @@ public sealed class DamagedPreferencesTests : IDisposable
     private void PlayOn(JsonPreferenceStore store, MemoryLog storeLog, string what)
     {
         int storeErrors = storeLog.Messages("ERROR").Count();
-        SaveSystem.CloseFiles();
         SavedGame.Empty(SaveFolder);
         using (var game = new TestGame(SaveFolder, SavedGame.Seed, preferences: store))
         {
             game.Frames(1);
             if (game.Ctrl.listShape.Count > 0) game.ClickWorld(game.Ctrl.listShape[0].Transform.Position);
             game.Frames(5);
-            game.Scene.SendApplicationQuit();
+            game.Game.Quit();
             // A damaged leave time that still reads as text is the offline reward's to report.
             var gameErrors = game.Log.Messages("ERROR").Where(e => !e.Contains(Keys.TimeOffline, StringComparison.Ordinal)).ToArray();
             Assert.True(gameErrors.Length == 0, $"{what}: the game logged {string.Join(" | ", gameErrors)}");
             PlayfieldChecks.AssertFinite(game, what);
         }
-        SaveSystem.CloseFiles();
         Assert.Equal(storeErrors, storeLog.Messages("ERROR").Count());
     }
 }

@@ -12,7 +12,6 @@ namespace Polybreak.Tests.Reliability;
 /// A damaged copy that still reads as a record is the file's own business (there is no checksum), but its
 /// values must neither stop the game nor bring a non-number into play.
 /// </summary>
-[Collection("Scene")]
 [Trait("Category", "Reliability")]
 public sealed class DamagedSaveTests : IDisposable, IClassFixture<SavedGame>
 {
@@ -36,7 +35,6 @@ public sealed class DamagedSaveTests : IDisposable, IClassFixture<SavedGame>
 
     public void Dispose()
     {
-        SaveSystem.CloseFiles();
         Directory.Delete(_folder, recursive: true);
         Directory.Delete(_probeFolder, recursive: true);
     }
@@ -121,30 +119,20 @@ public sealed class DamagedSaveTests : IDisposable, IClassFixture<SavedGame>
     /// <summary>Whether the game's own load takes the bytes into play; it must never throw nor allocate much.</summary>
     private bool Probe(string name, string what, byte[] bytes)
     {
-        SaveSystem.CloseFiles();
         string path = Path.Combine(_probeFolder, name);
         File.WriteAllBytes(path, bytes);
-        var log = new MemoryLog();
-        var previous = SaveSystem.Log;
-        SaveSystem.Log = log;
-        try
+        using var saves = new SaveStore(_probeFolder, new MemoryLog());
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        object? record = name switch
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            object? record = name switch
-            {
-                "Hero.fun" => SaveSystem.LoadForPlay<SaveHero>(path),
-                "Hp.fun" => SaveSystem.LoadForPlay<SaveHp>(path),
-                "Inventory.fun" => SaveSystem.LoadForPlay<SaveInventory>(path),
-                _ => SaveSystem.LoadForPlay<SaveMap>(path),
-            };
-            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-            Assert.True(allocated < LoadAllocationLimit, $"{name}, {what}: the load allocated {allocated} bytes");
-            return record is not null;
-        }
-        finally
-        {
-            SaveSystem.Log = previous;
-        }
+            "Hero.fun" => saves.LoadForPlay<SaveHero>(path),
+            "Hp.fun" => saves.LoadForPlay<SaveHp>(path),
+            "Inventory.fun" => saves.LoadForPlay<SaveInventory>(path),
+            _ => saves.LoadForPlay<SaveMap>(path),
+        };
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(allocated < LoadAllocationLimit, $"{name}, {what}: the load allocated {allocated} bytes");
+        return record is not null;
     }
 
     /// <summary>The game the fallback gives: the file's backup in its place, or no file at all.</summary>

@@ -17,7 +17,8 @@ public static class DesktopProgram
     public static bool CanDropPrivileges => Environment.IsPrivilegedProcess && File.Exists(SetPriv);
 
     /// <summary>Starts the program; what it writes to standard error collects in <paramref name="errors"/>.</summary>
-    public static Process Start(IEnumerable<string> arguments, StringBuilder errors, bool unprivileged = false)
+    /// <param name="environment">Variables to set for the program.</param>
+    public static Process Start(IEnumerable<string> arguments, StringBuilder errors, bool unprivileged = false, IReadOnlyDictionary<string, string>? environment = null)
     {
         string host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
         var info = new ProcessStartInfo(unprivileged ? SetPriv : host)
@@ -30,6 +31,7 @@ public static class DesktopProgram
         {
             foreach (var a in new[] { $"--reuid={UnprivilegedId}", $"--regid={UnprivilegedId}", "--clear-groups", host }) info.ArgumentList.Add(a);
         }
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) info.Environment[name] = value;
         info.ArgumentList.Add(Assembly);
         foreach (var a in arguments) info.ArgumentList.Add(a);
         var process = Process.Start(info)!;

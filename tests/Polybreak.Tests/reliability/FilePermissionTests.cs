@@ -8,7 +8,6 @@ namespace Polybreak.Tests.Reliability;
 /// The desktop program on files it may not read or may not write. Permissions do not bind root, so a
 /// privileged test run starts the program as an unprivileged user.
 /// </summary>
-[Collection("Scene")]
 [Trait("Category", "Reliability")]
 [UnsupportedOSPlatform("windows")]
 public sealed class FilePermissionTests : IDisposable, IClassFixture<SavedGame>
@@ -33,7 +32,6 @@ public sealed class FilePermissionTests : IDisposable, IClassFixture<SavedGame>
 
     public void Dispose()
     {
-        SaveSystem.CloseFiles();
         Directory.Delete(_folder, recursive: true);
     }
 

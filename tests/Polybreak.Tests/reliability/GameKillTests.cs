@@ -16,7 +16,6 @@ namespace Polybreak.Tests.Reliability;
 /// go down, and a fresh start must bring back exactly what the files hold: level, money, heroes and field. Larger by hand:
 /// POLYBREAK_KILL_ROUNDS=200.
 /// </summary>
-[Collection("Scene")]
 [Trait("Category", "Reliability")]
 public sealed class GameKillTests(ITestOutputHelper output) : IDisposable
 {
@@ -26,7 +25,6 @@ public sealed class GameKillTests(ITestOutputHelper output) : IDisposable
 
     public void Dispose()
     {
-        SaveSystem.CloseFiles();
         Directory.Delete(_folder, recursive: true);
     }
 
@@ -58,6 +56,34 @@ public sealed class GameKillTests(ITestOutputHelper output) : IDisposable
         Assert.True(losses.Count == 0, string.Join('\n', losses));
     }
 
+    // The leave time used to be written only at a clean quit: every start after a kill paid the same time away again.
+    [Fact]
+    public void A_game_killed_after_its_welcome_back_reward_offers_none_at_the_next_start()
+    {
+        File.WriteAllText(Path.Combine(_folder, "preferences.json"),
+            $"{{\"TimeOffline\": \"{ClockText.Format(DateTimeOffset.Now.AddMinutes(-30))}\"}}");
+        var errors = new StringBuilder();
+        using (var child = DesktopProgram.Start(["--headless", "--autoplay", "idle", "--ads", "instant", "--data-dir", _folder, "--seed", "1"], errors))
+        {
+            string log = Path.Combine(_folder, "polybreak.log");
+            var limit = DateTime.UtcNow + StartLimit;
+            while (!(File.Exists(log) && File.ReadAllText(log).Contains(" offline minute", StringComparison.Ordinal)))
+            {
+                Assert.False(child.HasExited, $"the game ended before its start step: {errors}");
+                Assert.True(DateTime.UtcNow < limit, $"no start step within {StartLimit}");
+                Thread.Sleep(5);
+            }
+            Thread.Sleep(500);
+            child.Kill();
+            child.WaitForExit();
+        }
+
+        string snapshot = Path.Combine(_folder, "state.json");
+        var (code, stderr) = DesktopProgram.Run(["--headless", "--frames", "2", "--ads", "instant", "--data-dir", _folder, "--seed", "2", "--state-json", snapshot], StartLimit);
+        Assert.True(code == 0, stderr);
+        Assert.Contains("\"isPopup\": false", File.ReadAllText(snapshot), StringComparison.Ordinal);
+    }
+
     private void Kill(int round, TimeSpan after)
     {
         var errors = new StringBuilder();
@@ -86,11 +112,9 @@ public sealed class GameKillTests(ITestOutputHelper output) : IDisposable
     private IEnumerable<string> Restart(int round, SaveFiles files)
     {
         var found = new List<string>();
-        SaveSystem.CloseFiles();
         using (var game = new TestGame(_folder, seed: 1))
         {
-            game.Input.BeginFrame(new Vector2(-1f, -1f), false);
-            game.Scene.Frame(0f);
+            game.Frame(new Vector2(-1f, -1f), false, dt: 0f);
             var gm = game.State;
             found.AddRange(game.Log.Messages("ERROR").Select(e => $"round {round}: the restart logged {e}"));
             if (files.Hp is { } hp && gm.level != hp.level)
@@ -102,7 +126,6 @@ public sealed class GameKillTests(ITestOutputHelper output) : IDisposable
             if (files.Map is { countShape: > 0 } map && !SameField(game.Ctrl.listShape, map))
                 found.Add($"round {round}: the restarted field differs from the shape file");
         }
-        SaveSystem.CloseFiles();
         return found;
     }
 
@@ -128,7 +151,7 @@ public sealed class GameKillTests(ITestOutputHelper output) : IDisposable
         return true;
     }
 
-    /// <summary>The four files as the game's own reader sees them.</summary>
+    /// <summary>The four files as the game's own start finds and reads them.</summary>
     private sealed class SaveFiles
     {
         public HashSet<string> Present { get; } = [];
@@ -142,30 +165,25 @@ public sealed class GameKillTests(ITestOutputHelper output) : IDisposable
         {
             var files = new SaveFiles();
             var log = new MemoryLog();
-            var previous = SaveSystem.Log;
-            SaveSystem.Log = log;
-            try
+            using (var saves = new SaveStore(folder, log))
             {
-                files.Hp = files.Load<SaveHp>(folder, "Hp.fun");
-                files.Inventory = files.Load<SaveInventory>(folder, "Inventory.fun");
-                files.Map = files.Load<SaveMap>(folder, "Shape.fun");
-                files.Hero = files.Load<SaveHero>(folder, "Hero.fun");
+                // As a start finds them: a change the kill cut short is finished first.
+                saves.ApplyJournal();
+                files.Hp = files.Load<SaveHp>(saves, Paths.HpFile);
+                files.Inventory = files.Load<SaveInventory>(saves, Paths.InventoryFile);
+                files.Map = files.Load<SaveMap>(saves, Paths.ShapeFile);
+                files.Hero = files.Load<SaveHero>(saves, Paths.HeroFile);
             }
-            finally
-            {
-                SaveSystem.CloseFiles();
-                SaveSystem.Log = previous;
-            }
-            files.Problems.AddRange(log.Lines.Select(l => $"{l.Level} {l.Message}"));
+            files.Problems.AddRange(log.Lines.Where(l => l.Level != "INFO").Select(l => $"{l.Level} {l.Message}"));
             return files;
         }
 
-        private T? Load<T>(string folder, string name) where T : class
+        private T? Load<T>(SaveStore saves, string name) where T : class
         {
-            string path = Path.Combine(folder, name);
+            string path = Path.Combine(saves.DataFolder, name);
             if (!File.Exists(path)) return null;
             Present.Add(name);
-            var record = SaveSystem.LoadForPlay<T>(path);
+            var record = saves.LoadForPlay<T>(path);
             if (record is null) Problems.Add($"{name} does not load");
             return record;
         }

@@ -10,7 +10,6 @@ namespace Polybreak.Tests.Reliability;
 /// reaches money, HP, a text or a save file, and the game starts again where it was. The frame time and
 /// memory of the same run are the bench program's "soak" mode.
 /// </summary>
-[Collection("Scene")]
 [Trait("Category", "Reliability")]
 public sealed class LongPlayTests(ITestOutputHelper output) : IDisposable
 {
@@ -21,7 +20,6 @@ public sealed class LongPlayTests(ITestOutputHelper output) : IDisposable
 
     public void Dispose()
     {
-        SaveSystem.CloseFiles();
         Directory.Delete(_folder, recursive: true);
     }
 
@@ -55,7 +53,6 @@ public sealed class LongPlayTests(ITestOutputHelper output) : IDisposable
             Assert.Equal(double.MaxValue, game.State.money);
             Assert.Empty(game.Log.Messages("ERROR"));
         }
-        SaveSystem.CloseFiles();
         AssertSavesLoad();
 
         using var again = new TestGame(_folder, SavedGame.Seed + 1);
@@ -82,22 +79,15 @@ public sealed class LongPlayTests(ITestOutputHelper output) : IDisposable
         PlayfieldChecks.AssertTextForms(game, where);
     }
 
-    private static void AssertSavesLoad()
+    private void AssertSavesLoad()
     {
-        var log = new Polybreak.Platform.MemoryLog();
-        var previous = SaveSystem.Log;
-        SaveSystem.Log = log;
-        try
+        var log = new MemoryLog();
+        using (var saves = new SaveStore(_folder, log))
         {
-            Assert.NotNull(SaveSystem.LoadForPlay<SaveHero>(Paths.Hero));
-            Assert.NotNull(SaveSystem.LoadForPlay<SaveHp>(Paths.Hp));
-            Assert.NotNull(SaveSystem.LoadForPlay<SaveInventory>(Paths.Inventory));
-            Assert.NotNull(SaveSystem.LoadForPlay<SaveMap>(Paths.Shape));
-        }
-        finally
-        {
-            SaveSystem.CloseFiles();
-            SaveSystem.Log = previous;
+            Assert.NotNull(saves.LoadForPlay<SaveHero>(saves.Hero));
+            Assert.NotNull(saves.LoadForPlay<SaveHp>(saves.Hp));
+            Assert.NotNull(saves.LoadForPlay<SaveInventory>(saves.Inventory));
+            Assert.NotNull(saves.LoadForPlay<SaveMap>(saves.Shape));
         }
         Assert.Empty(log.Lines);
     }

@@ -7,20 +7,18 @@ namespace Polybreak.Tests.Reliability;
 /// Records that read well but hold values no game in play has: the load for play treats them as damaged
 /// (logged, kept aside, the backup in their place), while the plain load still gives them back as they are.
 /// </summary>
-[Collection("Scene")]
 [Trait("Category", "Reliability")]
 public sealed class RecordCheckTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("polybreak-checks-").FullName;
     private readonly MemoryLog _log = new();
-    private readonly ILog _previousLog = SaveSystem.Log;
+    private readonly SaveStore _saves;
 
-    public RecordCheckTests() => SaveSystem.Log = _log;
+    public RecordCheckTests() => _saves = new SaveStore(_folder, _log);
 
     public void Dispose()
     {
-        SaveSystem.CloseFiles();
-        SaveSystem.Log = _previousLog;
+        _saves.Dispose();
         Directory.Delete(_folder, recursive: true);
     }
 
@@ -165,11 +163,11 @@ public sealed class RecordCheckTests : IDisposable
         return writer.Written.ToArray();
     }
 
-    private static object? Load(object kind, string path, bool forPlay) => kind switch
+    private object? Load(object kind, string path, bool forPlay) => kind switch
     {
-        SaveHp => forPlay ? SaveSystem.LoadForPlay<SaveHp>(path) : SaveSystem.LoadData<SaveHp>(path),
-        SaveInventory => forPlay ? SaveSystem.LoadForPlay<SaveInventory>(path) : SaveSystem.LoadData<SaveInventory>(path),
-        SaveHero => forPlay ? SaveSystem.LoadForPlay<SaveHero>(path) : SaveSystem.LoadData<SaveHero>(path),
-        _ => forPlay ? SaveSystem.LoadForPlay<SaveMap>(path) : SaveSystem.LoadData<SaveMap>(path),
+        SaveHp => forPlay ? _saves.LoadForPlay<SaveHp>(path) : _saves.LoadData<SaveHp>(path),
+        SaveInventory => forPlay ? _saves.LoadForPlay<SaveInventory>(path) : _saves.LoadData<SaveInventory>(path),
+        SaveHero => forPlay ? _saves.LoadForPlay<SaveHero>(path) : _saves.LoadData<SaveHero>(path),
+        _ => forPlay ? _saves.LoadForPlay<SaveMap>(path) : _saves.LoadData<SaveMap>(path),
     };
 }

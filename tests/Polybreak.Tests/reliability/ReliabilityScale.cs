@@ -12,6 +12,9 @@ public static class ReliabilityScale
     /// <summary>Kills of the real desktop program, each followed by a restart.</summary>
     public static int KillRounds => Read("POLYBREAK_KILL_ROUNDS", 1);
 
+    /// <summary>The run stopped at every this many file operations (1: at each one).</summary>
+    public static int KillEvery => Read("POLYBREAK_KILL_EVERY", 8);
+
     /// <summary>Random mutations of each save file and of the preferences file.</summary>
     public static int Mutations => Read("POLYBREAK_MUTATIONS", 500);
 

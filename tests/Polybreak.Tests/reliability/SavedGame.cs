@@ -26,7 +26,6 @@ public sealed class SavedGame
                 game.State.SaveHeroes();
                 game.State.AddMoney(250);
             }
-            SaveSystem.CloseFiles();
             Earlier = ReadAll(root);
             using (var game = new TestGame(root, Seed))
             {
@@ -40,12 +39,10 @@ public sealed class SavedGame
                 var shape = game.Ctrl.listShape[0];
                 shape.Damage(Math.Floor(shape.hp / 2));
             }
-            SaveSystem.CloseFiles();
             Later = ReadAll(root);
         }
         finally
         {
-            SaveSystem.CloseFiles();
             Directory.Delete(root, recursive: true);
         }
     }
@@ -62,7 +59,6 @@ public sealed class SavedGame
     /// </summary>
     public void Lay(string folder, string name, byte[]? content, bool withBackup)
     {
-        SaveSystem.CloseFiles();
         Empty(folder);
         foreach (var (file, bytes) in Later)
             if (file != name) File.WriteAllBytes(Path.Combine(folder, file), bytes);

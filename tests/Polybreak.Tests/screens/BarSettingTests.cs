@@ -6,7 +6,6 @@ using Polybreak.Tests.Support;
 
 namespace Polybreak.Tests.Screens;
 
-[Collection("Scene")]
 public sealed class BarSettingTests
 {
     private static TestGame Game(IPreferenceStore? preferences = null)
@@ -64,15 +63,13 @@ public sealed class BarSettingTests
         Assert.Equal(("Theme", "stop"), game.Audio.Events[^1]);
         Assert.Equal((false, true), (Bar.musicObj[0].ActiveSelf, Bar.musicObj[1].ActiveSelf));
         Assert.InRange(knob.AnchoredPosition.X, -24.4f, 24.4f);
-        game.Seconds(0.2f);
-        Assert.Equal(new Vector2(-24.5f, 3f), knob.AnchoredPosition);
+        game.Until(() => knob.AnchoredPosition == new Vector2(-24.5f, 3f), 0.2f, "the knob slides off");
 
         int clicks = game.Audio.Plays("Click");
         Press(game, Bar.musicObj[1]);
         Assert.Equal(0, game.Preferences.GetInt(Keys.Music));
         Assert.Equal(("Theme", "play"), game.Audio.Events[^1]);
-        game.Seconds(0.2f);
-        Assert.Equal(new Vector2(24.5f, 3f), knob.AnchoredPosition);
+        game.Until(() => knob.AnchoredPosition == new Vector2(24.5f, 3f), 0.2f, "the knob slides on");
         Assert.Equal(clicks, game.Audio.Plays("Click"));
     }
 
@@ -84,7 +81,7 @@ public sealed class BarSettingTests
         Assert.Equal(1, game.Preferences.GetInt(Keys.Sound));
         Assert.Equal("1", game.Log.Messages("INFO").Last());
         Assert.DoesNotContain(("Theme", "stop"), game.Audio.Events);
-        game.Seconds(0.2f);
+        game.Until(() => Bar.point[0].AnchoredPosition.X == -24.5f, 0.2f, "the knob slides off");
         AssertSwitch(Bar.soundObj, Bar.point[0], on: false);
 
         UI.ins!.barHeroes.ShowHero();

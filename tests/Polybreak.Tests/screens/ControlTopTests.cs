@@ -3,7 +3,6 @@ using Polybreak.Tests.Support;
 
 namespace Polybreak.Tests.Screens;
 
-[Collection("Scene")]
 public sealed class ControlTopTests
 {
     [Theory]

@@ -4,7 +4,6 @@ using Polybreak.Tests.Support;
 
 namespace Polybreak.Tests.Screens;
 
-[Collection("Scene")]
 public sealed class MenuTests
 {
     private static GameObject[] Looks(UI ui, MenuUI menu) => menu switch

@@ -1,20 +1,15 @@
 using System.Numerics;
 using Polybreak.Platform;
 using Polybreak.Screens;
-using Polybreak.Tests.Platform;
+using Polybreak.Testing;
 
 namespace Polybreak.Tests.Screens;
 
-[Collection("Scene")]
 public sealed class ScreenFittingTests : IDisposable
 {
     private readonly EngineFixture _f = new();
 
-    public void Dispose()
-    {
-        ScaleBG.scaleX = 1f;
-        _f.Dispose();
-    }
+    public void Dispose() => _f.Dispose();
 
     /// <summary>A camera of orthographic size 6.4 whose view is <paramref name="viewWidth"/> × 12.8 world units.</summary>
     private Camera Camera(float viewWidth)
@@ -36,7 +31,7 @@ public sealed class ScreenFittingTests : IDisposable
     [Theory]
     [InlineData(7.2f, 2f, 2f)]
     [InlineData(9f, 2.5f, 2f)]
-    public void TheBackgroundIsStretchedOverTheViewAtItsCreation(float viewWidth, float scaleX, float scaleY)
+    public void The_background_is_stretched_over_the_view_at_its_creation(float viewWidth, float scaleX, float scaleY)
     {
         var background = _f.Scene.Build(() =>
         {
@@ -64,7 +59,7 @@ public sealed class ScreenFittingTests : IDisposable
     [InlineData(7.2f, 7.2f, 12.8f, 1f, 1f)]
     [InlineData(9f, 7.2f, 12.8f, 1.25f, 1f)]
     [InlineData(7.2f, 720f, 1280f, 0.01f, 0.01f)]
-    public void TheBorderIsScaledToTheViewAndStaysWhereItIs(float viewWidth, float baseWidth, float baseHeight, float x, float y)
+    public void The_border_is_scaled_to_the_view_and_stays_where_it_is(float viewWidth, float baseWidth, float baseHeight, float x, float y)
     {
         var border = _f.Scene.Build(() =>
         {
@@ -84,7 +79,7 @@ public sealed class ScreenFittingTests : IDisposable
     }
 
     [Fact]
-    public void TheBordersDefaultReferenceIsTheCanvasInPixels()
+    public void The_borders_default_reference_is_the_canvas_in_pixels()
     {
         var scaler = new ScalerBoder();
 
@@ -100,7 +95,7 @@ public sealed class ScreenFittingTests : IDisposable
     [InlineData(640f, 360f, true, 2f, -720f)]
     [InlineData(1280f, 1440f, false, 1f, -360f)]
     [InlineData(3840f, 1080f, true, 1f / 1.5f, -240f)]
-    public void AnInterfaceElementIsScaledAndMovedByTheSmallerScreenRatio(float width, float height, bool isCheckScaler, float s, float y)
+    public void An_interface_element_is_scaled_and_moved_by_the_smaller_screen_ratio(float width, float height, bool isCheckScaler, float s, float y)
     {
         var ui = _f.Scene.Canvas.CreateElement("panel");
         ui.AnchoredPosition = new Vector2(37f, 999f);
@@ -118,7 +113,7 @@ public sealed class ScreenFittingTests : IDisposable
     }
 
     [Fact]
-    public void TheInterfaceScalersDefaultsAreTheLandscapeReference()
+    public void The_interface_scalers_defaults_are_the_landscape_reference()
     {
         var scaler = new UIScaler();
 

@@ -6,7 +6,6 @@ using Polybreak.Tests.Support;
 
 namespace Polybreak.Tests.Shop;
 
-[Collection("Scene")]
 public sealed class BarHeroesTests
 {
     private static BarHeroes Bar => UI.ins!.barHeroes;
@@ -80,21 +79,64 @@ public sealed class BarHeroesTests
 
         for (int i = 0; i < 4; i++)
         {
-            game.Input.BeginFrame(middle, false, wheelDelta: -1f);
-            game.Scene.Frame(TestGame.Dt);
+            game.Frame(middle, false, wheel: -1f);
         }
         Assert.Equal(0f, Bar.heroShop[0].canvasGroup.Alpha);
         AssertAlphaFollowsWindow();
 
         for (int step = 0; step <= 10; step++)
         {
-            game.Input.BeginFrame(middle + new Vector2(step * 60f, 0f), true);
-            game.Scene.Frame(TestGame.Dt);
+            game.Frame(middle + new Vector2(step * 100f, 0f), true);
         }
-        game.Input.BeginFrame(middle + new Vector2(600f, 0f), false);
-        game.Scene.Frame(TestGame.Dt);
+        game.Frame(middle + new Vector2(1000f, 0f), false);
         Assert.Equal(1f, Bar.heroShop[0].canvasGroup.Alpha);
         AssertAlphaFollowsWindow();
+    }
+
+    // Cards used to stop wherever the wheel left them, one cut in half at the edge, under an arrow over its picture.
+    [Fact]
+    public void After_any_wheel_scroll_or_drag_every_card_is_wholly_in_the_list_or_out_of_it_and_no_arrow_covers_one()
+    {
+        using var game = new TestGame(tables: FixtureTables.Create());
+        game.State.AddMoney(1e6);
+        game.Frames(2);
+        var view = Bar.parent.Transform.Parent!.GameObject.GetRequired<RectTransform>();
+        var (vMin, vMax) = view.WorldRect;
+        var middle = (vMin + vMax) / 2f;
+        var arrows = Bar.GameObject.Transform.Children.Select(c => c.GameObject).Where(o => o.Name.StartsWith("More to buy", StringComparison.Ordinal)).ToArray();
+        Assert.Equal(2, arrows.Length);
+        var faults = new List<string>();
+        void Check(string after)
+        {
+            foreach (var entry in Bar.heroShop)
+            {
+                var (min, max) = entry.GameObject.GetRequired<RectTransform>().WorldRect;
+                bool inside = min.X >= vMin.X - 0.5f && max.X <= vMax.X + 0.5f;
+                bool outside = max.X <= vMin.X + 0.5f || min.X >= vMax.X - 0.5f;
+                if (!inside && !outside) faults.Add($"{after}: card {entry.id} is cut at the list's edge");
+                foreach (var arrow in arrows.Where(a => a.ActiveSelf))
+                {
+                    var (aMin, aMax) = arrow.GetRequired<RectTransform>().WorldRect;
+                    if (inside && aMin.X < max.X && aMax.X > min.X) faults.Add($"{after}: {arrow.Name} covers card {entry.id}");
+                }
+            }
+        }
+
+        foreach (float notches in new[] { -1f, -2f, -0.5f, -0.6f, 1f, -40f, 3f })
+        {
+            game.Frame(middle, false, wheel: notches);
+            game.Frames(1);
+            Check($"a wheel turn of {notches}");
+        }
+        Assert.Contains(arrows, a => a.ActiveSelf);
+        for (int step = 0; step <= 10; step++)
+        {
+            game.Frame(middle + new Vector2(step * 23f, 0f), true);
+        }
+        game.Frame(middle + new Vector2(230f, 0f), false);
+        game.Frames(1);
+        Check("a drag of 230");
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
     [Fact]

@@ -5,7 +5,6 @@ using Polybreak.Tests.Support;
 
 namespace Polybreak.Tests.Shop;
 
-[Collection("Scene")]
 public sealed class HeroShopPrefabsTests
 {
     private static TestGame Game()
@@ -55,7 +54,7 @@ public sealed class HeroShopPrefabsTests
         (rec.costUpgrade, rec.dameOwen, rec.dameUpgrade, rec.level) = (50, 10, 5, 1);
         var entry = Hero(game, 1, TypeUnlock.Cost, unlocked: true, cost: 100);
         SetMoney(game, 100);
-        Assert.Equal(("DMG: 10", "15"), (entry.txtDmg.Value, entry.txtNextDmg.Value));
+        Assert.Equal(("DMG: 10", "+5"), (entry.txtDmg.Value, entry.txtNextDmg.Value));
         int clicks = game.Audio.Plays("Click");
 
         Press(game, entry);
@@ -66,7 +65,7 @@ public sealed class HeroShopPrefabsTests
         Assert.Equal((150d, 150d), (entry.costUnlock, rec.costUnlock));
         Assert.True(entry.bgViolet.ActiveSelf);
         Assert.False(entry.btnUlock.Interactable);
-        Assert.Equal(("DMG: 15", "20", "150", "2"), (entry.txtDmg.Value, entry.txtNextDmg.Value, entry.txtCost.Value, entry.txtLevel.Value));
+        Assert.Equal(("DMG: 15", "+5", "150", "2"), (entry.txtDmg.Value, entry.txtNextDmg.Value, entry.txtCost.Value, entry.txtLevel.Value));
         Assert.Equal(clicks + 1, game.Audio.Plays("Click"));
         AssertInvariants(game, entry);
 
@@ -192,6 +191,8 @@ public sealed class HeroShopPrefabsTests
         SetMoney(game, 1e9);
         var entry = Hero(game, 3, TypeUnlock.Cost, unlocked: false, cost: 30, preUnlocked: false);
         Assert.True(entry.lockObj.ActiveSelf);
+        // The lock says which hero opens it.
+        Assert.Equal(game.State.dataHeroes[entry.idPreUnlock].nameHero, entry.txtLockReason!.Value);
         Assert.False(entry.btnUlock.Interactable);
         Press(game, entry);
         Assert.False(entry.unlock);
@@ -245,6 +246,19 @@ public sealed class HeroShopPrefabsTests
         Assert.Equal((4d, 10d, 40d, 40d), (rec.level, rec.dameOwen, rec.costUnlock, game.State.money));
         Assert.Equal(10d, game.Ctrl.listHero[4].dame);
         AssertInvariants(game, entry);
+    }
+
+    // The preview used to show the next total, which at 4.2K read the same as the damage now.
+    [Theory]
+    [InlineData(4150, 12, "DMG: 4.1K", "+12")]
+    [InlineData(3.2e12, 4.1e10, "DMG: 3.2T", "+41.0B")]
+    public void An_unlocked_card_previews_what_the_next_upgrade_adds(double damage, double step, string shown, string gain)
+    {
+        using var game = Game();
+        var rec = game.State.dataHeroes[2];
+        (rec.dameOwen, rec.dameUpgrade) = (damage, step);
+        var entry = Hero(game, 2, TypeUnlock.Cost, unlocked: true, cost: 100);
+        Assert.Equal((shown, gain), (entry.txtDmg.Value, entry.txtNextDmg.Value));
     }
 
     [Fact]

@@ -3,7 +3,6 @@ using Polybreak.Tests.Support;
 
 namespace Polybreak.Tests.State;
 
-[Collection("Scene")]
 public sealed class GameManagerTests
 {
     [Fact]

@@ -7,7 +7,6 @@ using Polybreak.Tests.Support;
 
 namespace Polybreak.Tests.State;
 
-[Collection("Scene")]
 public sealed class OfflineRewardTests : IDisposable
 {
     private static readonly DateTimeOffset Now = new(2026, 12, 22, 12, 0, 0, TimeSpan.FromHours(1));
@@ -39,14 +38,37 @@ public sealed class OfflineRewardTests : IDisposable
     }
 
     [Fact]
-    public void FirstStartWithoutTheKeyCountsNoTimeAway()
+    public void First_start_without_the_key_counts_no_time_away()
     {
         Start(null);
 
         Assert.False(PanelOpen);
         Assert.False(game!.Ctrl.isPopup);
         Assert.Contains("0 offline minute", game.Log.Lines.Select(l => l.Message));
-        Assert.False(preferences.HasKey(Keys.TimeOffline));
+        Assert.Equal(ClockText.Format(Now), preferences.GetString(Keys.TimeOffline));
+    }
+
+    // Killed after minutes of play, a game must not count that play as time away at its next start.
+    [Theory]
+    [InlineData(0.5, null)]
+    [InlineData(10, 20d)]
+    public void A_game_killed_while_playing_counts_only_the_time_since_it_last_ran(double minutesAfterKill, double? reward)
+    {
+        Start(60);
+        Press("Claim");
+        for (int frame = 0; frame < 150 * 60; frame++)
+        {
+            game!.Frames(1);
+            clock.Advance(TimeSpan.FromSeconds(TestGame.Dt));
+        }
+        clock.Advance(TimeSpan.FromMinutes(minutesAfterKill));
+        using var again = game!.Restart();
+        again.State.dataHeroes[0].costUnlock = 1200;
+        again.Frames(1);
+
+        var offline = again.Scene.FindAll<OfflineReward>().Single();
+        Assert.Equal(reward is not null, offline.panelOffline.ActiveSelf);
+        if (reward is { } r) Assert.Equal(r.ToString(CultureInfo.InvariantCulture), offline.txtCoinOffline.Value);
     }
 
     [Theory]
@@ -57,7 +79,7 @@ public sealed class OfflineRewardTests : IDisposable
     [InlineData(1000, 1200, 600d)]
     [InlineData(2, 10, 0d)]
     [InlineData(-30, 1200, null)]
-    public void RewardGrowsWithTheMinutesAwayUpToTheCap(double minutes, double best, double? reward)
+    public void Reward_grows_with_the_minutes_away_up_to_the_cap(double minutes, double best, double? reward)
     {
         Start(minutes, best);
 
@@ -66,14 +88,14 @@ public sealed class OfflineRewardTests : IDisposable
         if (reward is not { } amount) return;
         Assert.Equal(amount.ToString(CultureInfo.InvariantCulture), Offline.txtCoinOffline.Value);
         Assert.Equal(1, game.Audio.Plays(NameSound.Popup));
-        game.Seconds(0.4f);
+        game.Settle();
         double before = Money;
         Press("Claim");
         Assert.Equal(before + amount, Money);
     }
 
     [Fact]
-    public void StartLogsBothTimesAndTheMinutes()
+    public void Start_logs_both_times_and_the_minutes()
     {
         Start(150);
 
@@ -83,10 +105,10 @@ public sealed class OfflineRewardTests : IDisposable
     }
 
     [Fact]
-    public void FailedVideoPaysNothingAndALaterClaimPaysThePlainAmount()
+    public void Failed_video_pays_nothing_and_a_later_claim_pays_the_plain_amount()
     {
         Start(150);
-        game!.Seconds(0.4f);
+        game!.Settle();
 
         double before = Money;
 
@@ -101,15 +123,14 @@ public sealed class OfflineRewardTests : IDisposable
         Assert.Equal(before + 300, Money);
         Assert.False(game.Ctrl.isPopup);
         Assert.Equal(1, game.Ads.InterstitialRequests);
-        game.Seconds(0.35f);
-        Assert.False(PanelOpen);
+        game.Until(() => !PanelOpen, 0.35f, "the panel closes");
     }
 
     [Fact]
-    public void WatchedVideoPaysThreeTimesTheAmount()
+    public void Watched_video_pays_three_times_the_amount()
     {
         Start(150);
-        game!.Seconds(0.4f);
+        game!.Settle();
         int clicks = game.Audio.Plays(NameSound.Click);
         double before = Money;
 
@@ -120,15 +141,14 @@ public sealed class OfflineRewardTests : IDisposable
         Assert.Equal(before + 900, Money);
         Assert.False(game.Ctrl.isPopup);
         Assert.Equal(clicks, game.Audio.Plays(NameSound.Click));
-        game.Seconds(0.35f);
-        Assert.False(PanelOpen);
+        game.Until(() => !PanelOpen, 0.35f, "the panel closes");
     }
 
     [Fact]
-    public void PressesWhileThePanelShrinksAreIgnored()
+    public void Presses_while_the_panel_shrinks_are_ignored()
     {
         Start(150);
-        game!.Seconds(0.4f);
+        game!.Settle();
         double before = Money;
         Press("Claim x3");
 
@@ -138,15 +158,14 @@ public sealed class OfflineRewardTests : IDisposable
         Press("Claim x3");
         Assert.Equal(1, game.Ads.RewardedRequests);
         game.Ads.AnswerVideo(true);
-        game.Seconds(0.5f);
+        game.Until(() => !PanelOpen, 0.5f, "the panel closes");
 
         Assert.Equal(before + 300, Money);
         Assert.Equal(1, game.Ads.InterstitialRequests);
-        Assert.False(PanelOpen);
     }
 
     [Fact]
-    public void PauseAndQuitStoreTheLeaveTimeAndResumingOffersNothing()
+    public void Pause_and_quit_store_the_leave_time_and_resuming_offers_nothing()
     {
         Start(null);
         clock.Advance(TimeSpan.FromMinutes(5));
@@ -161,12 +180,12 @@ public sealed class OfflineRewardTests : IDisposable
         Assert.False(PanelOpen);
         Assert.Equal(paused, preferences.GetString(Keys.TimeOffline));
 
-        game.Scene.SendApplicationQuit();
+        game.Game.Quit();
         Assert.Equal(ClockText.Format(clock.Now), preferences.GetString(Keys.TimeOffline));
     }
 
     [Fact]
-    public void FreshStartAfterTheSamePauseOffersTheReward()
+    public void Fresh_start_after_the_same_pause_offers_the_reward()
     {
         Start(null);
         game!.Scene.SendApplicationPause(true);
@@ -184,7 +203,7 @@ public sealed class OfflineRewardTests : IDisposable
     }
 
     [Fact]
-    public void UnreadableStoredTimeCountsAsNoTimeAwayAndIsLogged()
+    public void Unreadable_stored_time_counts_as_no_time_away_and_is_logged()
     {
         preferences.SetString(Keys.TimeOffline, "half past never");
 

@@ -7,15 +7,13 @@ namespace Polybreak.Tests.State;
 /// <summary>The tables and records the game ships with: read whole, and shaped so every level and hero can be played.</summary>
 public class ShippedContentTests
 {
-    private const int LevelCount = 89;
-
     private static readonly EmbeddedTextResources Shipped = new(typeof(GameScene).Assembly);
 
     private static (DataCharacter[] Heroes, DataLevel[] Levels, MemoryLog Log) Read()
     {
         var log = new MemoryLog();
         var heroes = Enumerable.Range(0, GameContent.HeroCount).Select(_ => new DataCharacter { id = -1 }).ToArray();
-        var levels = Enumerable.Range(0, LevelCount).Select(_ => new DataLevel { id = -1 }).ToArray();
+        var levels = Enumerable.Range(0, GameContent.LevelCount).Select(_ => new DataLevel { id = -1 }).ToArray();
         TableReader.ReadHero(Shipped.Load("HeroData"), heroes, log);
         TableReader.ReadLevel(Shipped.Load("DataLevel"), levels, log);
         return (heroes, levels, log);
@@ -28,9 +26,9 @@ public class ShippedContentTests
         Assert.Empty(log.Messages("ERROR"));
         // A header, one row per record and the empty piece after the last line feed: no row is left over.
         Assert.Contains($"HeroData: {GameContent.HeroCount + 2} pieces", log.Messages("INFO"));
-        Assert.Contains($"DataLevel: {LevelCount + 2} pieces", log.Messages("INFO"));
+        Assert.Contains($"DataLevel: {GameContent.LevelCount + 2} pieces", log.Messages("INFO"));
         Assert.Equal(Enumerable.Range(0, GameContent.HeroCount), heroes.Select(h => h.id));
-        Assert.Equal(Enumerable.Range(0, LevelCount), levels.Select(l => l.id));
+        Assert.Equal(Enumerable.Range(0, GameContent.LevelCount), levels.Select(l => l.id));
     }
 
     // A field that does not parse reads 0 without a word, so every number must come out positive.
@@ -66,7 +64,7 @@ public class ShippedContentTests
     public void Every_level_grows_its_budget_and_lays_out_shapes_that_all_have_hp()
     {
         var (_, levels, _) = Read();
-        for (int l = 0; l < LevelCount; l++)
+        for (int l = 0; l < GameContent.LevelCount; l++)
         {
             var level = levels[l];
             Assert.InRange(level.countShape, 1, 25);
@@ -91,5 +89,15 @@ public class ShippedContentTests
                 for (int p = predecessors[id]; p != 0; p = predecessors[p])
                     Assert.Equal(TypeUnlock.Cost, types[p]);
         }
+    }
+
+    [Fact]
+    public void Every_booster_kind_has_its_row_and_each_found_booster_sits_at_its_kinds_popup_id()
+    {
+        Assert.Equal(Enum.GetValues<TypeBooster>(), BoosterKind.All.Select(k => k.Type));
+        var found = GameContent.FoundBoosters();
+        Assert.Equal(Enumerable.Range(0, found.Length), found.Select(b => b.id));
+        Assert.All(found, b => Assert.Equal(b.id, BoosterKind.Of(b.typeBooster).PopupId));
+        Assert.Equal(found.Select(b => b.typeBooster).Order(), Enum.GetValues<TypeBooster>());
     }
 }

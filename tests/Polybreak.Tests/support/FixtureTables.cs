@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Polybreak.Platform;
+using Polybreak.State;
 
 namespace Polybreak.Tests.Support;
 
@@ -18,10 +19,10 @@ public static class FixtureTables
         deviant ??= _ => 0;
         shapes ??= l => Math.Min(25, 2 + l % 5);
         var heroes = new StringBuilder("id,nameSprite,nameHero,costUnlock,dame,dameUpgrade,costUpgrade,costRe\n");
-        for (int i = 0; i < 53; i++)
+        for (int i = 0; i < GameContent.HeroCount; i++)
             heroes.Append(CultureInfo.InvariantCulture, $"{i},ball{i},Hero {i},{10 * i},{Math.Max(1, i)},1,5,{20 * i}\n");
         var levels = new StringBuilder("id,totalHp,deviantHp,countShape\n");
-        for (int l = 0; l < 89; l++)
+        for (int l = 0; l < GameContent.LevelCount; l++)
             levels.Append(CultureInfo.InvariantCulture, $"{l},{totalHp(l)},{deviant(l)},{shapes(l)}\n");
         return new MemoryTextResources(new Dictionary<string, string> { ["HeroData"] = heroes.ToString(), ["DataLevel"] = levels.ToString() });
     }

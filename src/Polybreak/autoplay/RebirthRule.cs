@@ -1,0 +1,32 @@
+namespace Polybreak.Autoplay;
+
+/// <summary>
+/// When the autoplay player rebirths: once the stars this run pays, per hour of the run, are more than going on to
+/// any of the next few levels would pay per hour, with those levels' times projected from how the last two grew.
+/// The rule looks at whole levels only, so it is asked as each level is cleared.
+/// </summary>
+public static class RebirthRule
+{
+    public const int LookAhead = 8;
+
+    /// <param name="starsAt">The stars a rebirth would pay with this run at a level this many levels on (0: now).</param>
+    /// <param name="runSeconds">How long this run has lasted.</param>
+    /// <param name="lastLevel">How long the level just cleared took.</param>
+    /// <param name="levelBefore">How long the one before it took; 0 when there was none.</param>
+    public static bool ShouldRebirth(Func<int, double> starsAt, double runSeconds, double lastLevel, double levelBefore)
+    {
+        double now = starsAt(0);
+        if (now < 1 || runSeconds <= 0) return false;
+        double rate = now / runSeconds;
+        double growth = levelBefore > 0 ? Math.Clamp(lastLevel / levelBefore, 1.05, 3) : 1.5;
+        double t = runSeconds;
+        double next = Math.Max(lastLevel, 1);
+        for (int k = 1; k <= LookAhead; k++)
+        {
+            next *= growth;
+            t += next;
+            if (starsAt(k) / t > rate) return false;
+        }
+        return true;
+    }
+}

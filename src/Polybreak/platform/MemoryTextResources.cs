@@ -1,6 +1,0 @@
-namespace Polybreak.Platform;
-
-public sealed class MemoryTextResources(IReadOnlyDictionary<string, string> texts) : ITextResources
-{
-    public string? Load(string name) => texts.TryGetValue(name, out var text) ? text : null;
-}

@@ -1,6 +1,0 @@
-namespace Polybreak.Platform;
-
-public sealed class SystemClock : IClock
-{
-    public DateTimeOffset Now => DateTimeOffset.Now;
-}

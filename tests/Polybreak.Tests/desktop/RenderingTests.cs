@@ -1,0 +1,177 @@
+using System.Numerics;
+using Polybreak.Desktop.Rendering;
+using Polybreak.Platform;
+using Polybreak.Screens;
+using Polybreak.Tests.Support;
+using Raylib_cs;
+
+namespace Polybreak.Tests.Desktop;
+
+/// <summary>
+/// The real game's frames drawn off screen through the renderer: from cached layers and atlases once the
+/// picture has settled, against the same frame drawn afresh from its vectors; and at two and three times
+/// the canvas, against the canvas-sized frame scaled up.
+/// </summary>
+public sealed class RenderingTests(GlThread gl) : IClassFixture<GlThread>
+{
+    private static readonly (string? Regular, string? Bold) Fonts = (SystemFonts.Find(bold: false), SystemFonts.Find(bold: true));
+
+    /// <summary>The frames a piece stays the same before it has a layer: fewer than the window's, as nothing here moves on its own.</summary>
+    private const int Settle = 3;
+
+    public enum Field
+    {
+        LevelOne,
+        Busy,
+        Settings,
+
+        /// <summary>The settings bar open over a field with no ball: nothing moves.</summary>
+        Still,
+    }
+
+    /// <summary>The scene after a few seconds of play: the first level with one ball, every ball with taps raining down, the settings bar open, or nothing moving.</summary>
+    private static TestGame Play(Field field)
+    {
+        var g = new TestGame();
+        switch (field)
+        {
+            case Field.LevelOne:
+                g.State.dataHeroes[1].unlock = true;
+                break;
+            case Field.Busy:
+                foreach (var hero in g.State.dataHeroes) hero.unlock = true;
+                break;
+        }
+        g.Frames(1);
+        if (field == Field.Busy) g.Ctrl.autoClickValue = 20;
+        if (field is Field.Settings or Field.Still) UI.ins!.ChangeUI(MenuUI.Setting);
+        g.Seconds(2f);
+        return g;
+    }
+
+    /// <summary>Draws the scene as it stands at <paramref name="scale"/> target pixels per canvas pixel, <paramref name="times"/> times over.</summary>
+    private (RenderedImage Picture, int Layers) Draw(Scene scene, float scale, bool caching, int times = 1) => gl.Run(() =>
+    {
+        using var renderer = new SceneRenderer(new MemoryLog(), Fonts) { Caching = caching, SettleFrames = Settle };
+        var view = new CanvasView(scale, Vector2.Zero);
+        var size = WorldRenderer.PixelRect(view);
+        using var target = LayerTexture.Create((int)size.Width, (int)size.Height);
+        for (int i = 0; i < times; i++)
+        {
+            renderer.Prepare(scene, view);
+            target.Begin();
+            renderer.Compose(scene);
+            Raylib.EndTextureMode();
+        }
+        return (RenderedImage.Of(target.Texture), renderer.LayersDrawn);
+    });
+
+    /// <summary>
+    /// Alike within a small tolerance: a little on average, nowhere much. Sprites from the atlas soften their
+    /// edges a little where the vectors step, and such thin lines fill no 16-pixel tile; a stale text or panel does.
+    /// </summary>
+    private static void AssertAlike(RenderedImage expected, RenderedImage actual, string what)
+    {
+        var (mean, far) = actual.Against(expected, far: 48);
+        double tile = actual.WorstTile(expected, far: 48);
+        if (mean <= 1.5 && far <= 0.01 && tile <= 0.25) return;
+        string folder = Directory.CreateTempSubdirectory("polybreak-rendering-").FullName;
+        expected.Save(Path.Combine(folder, "expected.png"));
+        actual.Save(Path.Combine(folder, "actual.png"));
+        Assert.Fail($"{what}: mean difference {mean:0.00}, {far:P2} of pixels far off, {tile:P0} in the worst tile; pictures in {folder}");
+    }
+
+    [SkippableTheory]
+    [InlineData(Field.LevelOne, 1f)]
+    [InlineData(Field.Busy, 1f)]
+    [InlineData(Field.Settings, 1f)]
+    [InlineData(Field.Busy, 2f)]
+    [InlineData(Field.Settings, 2f)]
+    public void Cached_layers_and_atlases_draw_what_the_vectors_draw(Field field, float scale)
+    {
+        Skip.IfNot(gl.Ready, "no X display in this session");
+        using var g = Play(field);
+
+        var (fresh, _) = Draw(g.Scene, scale, caching: false);
+        var (cached, layers) = Draw(g.Scene, scale, caching: true, times: Settle + 2);
+
+        Assert.True(layers > 0, "the settled picture came from no layer");
+        AssertAlike(fresh, cached, $"{field} at {scale}×");
+    }
+
+    /// <summary>Changes a frame can bring to a settled picture, each by itself.</summary>
+    private static readonly Dictionary<string, Action<TestGame>> Changes = new()
+    {
+        ["the coins' text"] = g => g.Ctrl.topObj.txtCoin.Value = "12.3K",
+        ["a caption"] = g => g.Scene.Find("Frame rate caption")!.GetRequired<Text>().Value = "Frames",
+        ["a switch's colour"] = g => g.Scene.Find("Music on")!.GetRequired<Polybreak.Platform.Image>().Color = Polybreak.Platform.Color.FromRgb(0xFF8800),
+        ["a knob's place"] = g => g.Scene.Find("Music knob")!.GetRequired<RectTransform>().AnchoredPosition = new Vector2(-24.5f, 0f),
+        ["a look shown"] = g => g.Scene.Find("Frame rate Thirty")!.Transform.Children[^1].GameObject.SetActive(true),
+        ["a shape's colour"] = g => g.Ctrl.listShape[0].shapeSprite.Color = Polybreak.Platform.Color.FromRgb(0xFF00FF),
+        ["a shape's label"] = g => g.Ctrl.listShape[0].txtHp.Value = "777",
+    };
+
+    public static TheoryData<string> ChangeNames => [.. Changes.Keys];
+
+    [SkippableTheory]
+    [MemberData(nameof(ChangeNames))]
+    public void A_change_to_a_settled_picture_shows_in_the_next_frame(string change)
+    {
+        Skip.IfNot(gl.Ready, "no X display in this session");
+        using var g = Play(Field.Still);
+        var view = CanvasView.Identity;
+        var (renderer, target) = gl.Run(() => (new SceneRenderer(new MemoryLog(), Fonts) { SettleFrames = Settle }, LayerTexture.Create((int)Canvas.Width, (int)Canvas.Height)));
+        void Frame() => gl.Run(() =>
+        {
+            renderer.Prepare(g.Scene, view);
+            target.Begin();
+            renderer.Compose(g.Scene);
+            Raylib.EndTextureMode();
+            return 0;
+        });
+        // The level slider moves in every frame, so what holds still beside it settles into layers of its own.
+        var slider = g.Ctrl.topObj.sliderLevel;
+        for (int i = 0; i < Settle + 2; i++)
+        {
+            slider.Value = slider.MaxValue * (i % 2 == 0 ? 0.25f : 0.75f);
+            Frame();
+        }
+        Assert.True(gl.Run(() => renderer.LayersDrawn) > 3, "the settled parts came from no layers of their own");
+
+        Changes[change](g);
+        Frame();
+        var picture = gl.Run(() =>
+        {
+            var taken = RenderedImage.Of(target.Texture);
+            target.Dispose();
+            renderer.Dispose();
+            return taken;
+        });
+
+        var (fresh, _) = Draw(g.Scene, 1f, caching: false);
+        AssertAlike(fresh, picture, $"the frame after {change} changed");
+    }
+
+    [SkippableTheory]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Drawn_at_two_and_three_times_the_canvas_glyphs_and_edges_stay_sharp(int scale)
+    {
+        Skip.IfNot(gl.Ready, "no X display in this session");
+        using var g = Play(Field.LevelOne);
+
+        var (canvas, _) = Draw(g.Scene, 1f, caching: false);
+        var scaledUp = canvas.Scaled(scale);
+        var (direct, _) = Draw(g.Scene, scale, caching: true, times: Settle + 2);
+
+        // Along the rows of the level caption, and across the straight left edge of its card (boxes in canvas pixels,
+        // rows from the top): drawn at the size shown, glyphs step from card to ink within about a pixel and the card's
+        // edge at once; scaled up, both smear over as many pixels as the scale.
+        foreach (var (x, y, w, h, what, most) in new[] { (40, 30, 140, 44, "the caption's glyphs", 1.8), (4, 36, 20, 30, "the card's edge", 0.3) })
+        {
+            double sharp = direct.MeanStepWidth(x * scale, y * scale, w * scale, h * scale);
+            double soft = scaledUp.MeanStepWidth(x * scale, y * scale, w * scale, h * scale);
+            Assert.True(sharp <= most && sharp < 0.6 * soft, $"{what} at {scale}×: steps {sharp:0.00} px wide, {soft:0.00} scaled up");
+        }
+    }
+}
