@@ -8,8 +8,8 @@ namespace Polybreak.BareRaylib;
 /// <summary>
 /// Draws, every frame, a given number of filled polygons and texts into a 720 × 1280 render texture
 /// and letterboxes it into the window, as fast as frames go (no frame limit, no vsync), and prints
-/// the median and 99th-percentile frame time and the process's processor time a frame (every thread,
-/// the GL driver's own included). With no shapes and no texts it is the floor: clear and present. Shapes come first and texts after them, the fewest
+/// the median and 99th-percentile frame time, the process's processor time a frame (every thread,
+/// the GL driver's own included) and its peak resident memory. With no shapes and no texts it is the floor: clear and present. Shapes come first and texts after them, the fewest
 /// texture switches raylib's batch can have.
 /// </summary>
 internal static unsafe class DrawLoop
@@ -89,6 +89,8 @@ internal static unsafe class DrawLoop
         Console.WriteLine(string.Create(c, $"frame-median-us {Micro(ticks[frames / 2]):0.0}"));
         Console.WriteLine(string.Create(c, $"frame-p99-us {Micro(ticks[Math.Min(frames - 1, (int)(frames * 0.99))]):0.0}"));
         Console.WriteLine(string.Create(c, $"cpu-us {processor.TotalMicroseconds / frames:0.0}"));
+        using var self = Process.GetCurrentProcess();
+        Console.WriteLine(string.Create(c, $"peak-rss {self.PeakWorkingSet64}"));
         return 0;
     }
 

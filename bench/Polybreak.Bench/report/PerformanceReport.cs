@@ -8,8 +8,9 @@ namespace Polybreak.Bench.Report;
 
 /// <summary>
 /// The whole performance report: the headless scenarios against their bare physics floors, the
-/// full field's memory over simulated minutes, our window and start-up against a bare Raylib-cs
-/// program, the headless start-up and the save writer against the reference formatter; one table,
+/// full field's memory over simulated minutes, our window and start-up (the JIT build and the release
+/// program compiled ahead of time) against a bare Raylib-cs program, the headless start-up and the
+/// save writer against the reference formatter; one table,
 /// then one GOAL line per goal.
 /// Usage: --scenario all|start|full-field|late-game|memory|window|save [--frames N] [--runs R]
 /// [--minutes M] [--rounds R] [--seed S].
@@ -58,13 +59,14 @@ internal static class PerformanceReport
         }
         if (all || part == "window")
         {
-            var window = Display.Measure(rounds, WindowFrames, seed);
-            table.Windowed(window, Display.Kind);
+            using var aot = AheadOfTimeBuilds.Find();
+            var window = Display.Measure(rounds, WindowFrames, seed, aot.Programs);
+            table.Windowed(window, Display.Kind, aot.ReleaseArchive);
             goals.AddRange(WindowGoals(window));
-            double headless = Medians.Of(Enumerable.Range(0, Math.Max(runs, 5)).Select(_ =>
-                StartupClock.Game(["--headless", "--frames", "1"], "First frame done")));
-            table.HeadlessStart(headless);
-            goals.Add(new Goal("headless-start-up", headless, " ms", "<", 300));
+            var (jit, release) = HeadlessStarts(Math.Max(runs, 5), aot.Programs.Release);
+            table.HeadlessStart(jit, release, aot.Programs.ReleaseProblem);
+            goals.Add(new Goal("headless-start-up", jit, " ms", "<", 300));
+            goals.Add(Unless(aot.Programs.ReleaseProblem, "release-headless-first-frame", release, " ms", "<", 100));
         }
         if (all || part == "save")
         {
@@ -102,14 +104,37 @@ internal static class PerformanceReport
 
     private static IEnumerable<Goal> WindowGoals(WindowedFigures w)
     {
-        if (!w.Measured)
+        string release = FirstOf(w.Problem, w.ReleaseProblem);
+        yield return Unless(w.Problem, "window-frame-vs-bare-raylib", w.FrameRatio, "×", "≤", 1.3);
+        yield return Unless(w.Problem, "level-1-window-cpu-vs-bare-clear", w.Level1CpuRatio, "×", "≤", 1.5);
+        yield return Unless(w.Problem, "full-field-window-cpu-vs-bare-clear", w.FullFieldCpuRatio, "×", "≤", 2.5);
+        yield return Unless(w.Problem, "unfocused-cpu-per-second-vs-focused", w.UnfocusedRatio, "×", "≤", 0.3);
+        yield return Unless(FirstOf(FirstOf(release, w.BareAotProblem), w.PeakProblem), "release-peak-resident-above-bare-aot-raylib", w.ReleasePeakAboveBareAotMb, " MB", "≤", 40);
+        yield return Unless(w.Problem, "start-up-vs-bare-raylib", w.StartRatio, "×", "≤", 1.5);
+        yield return Unless(release, "release-start-up-vs-bare-jit-raylib", w.ReleaseVsBareJit, "×", "≤", 1);
+        yield return Unless(FirstOf(release, w.BareAotProblem), "release-start-up-vs-bare-aot-raylib", w.ReleaseVsBareAot, "×", "≤", 1.5);
+    }
+
+    /// <summary>The goal measured, or skipped for <paramref name="why"/> when that is not empty.</summary>
+    private static Goal Unless(string why, string name, double measured, string unit, string comparison, double target) =>
+        why.Length > 0 ? Goal.Skip(name, unit, comparison, target, why) : new Goal(name, measured, unit, comparison, target);
+
+    private static string FirstOf(string a, string b) => a.Length > 0 ? a : b;
+
+    /// <summary>Headless start-ups to the end of the first frame, new data folders: the JIT build and the release program taking turns.</summary>
+    private static (double Jit, double Release) HeadlessStarts(int rounds, string? release)
+    {
+        string[] args = ["--headless", "--frames", "1"];
+        var jit = new List<double>();
+        var native = new List<double>();
+        for (int r = 0; r < rounds; r++)
         {
-            yield return Goal.Skip("window-frame-vs-bare-raylib", "×", "≤", 1.3, w.Problem);
-            yield return Goal.Skip("start-up-vs-bare-raylib", "×", "≤", 1.5, w.Problem);
-            yield break;
+            bool releaseFirst = release is not null && r % 2 == 1;
+            if (releaseFirst) native.Add(StartupClock.Game(args, "First frame done", executable: release));
+            jit.Add(StartupClock.Game(args, "First frame done"));
+            if (release is not null && !releaseFirst) native.Add(StartupClock.Game(args, "First frame done", executable: release));
         }
-        yield return new Goal("window-frame-vs-bare-raylib", w.FrameRatio, "×", "≤", 1.3);
-        yield return new Goal("start-up-vs-bare-raylib", w.StartRatio, "×", "≤", 1.5);
+        return (Medians.Of(jit), Medians.Of(native));
     }
 
     private static BenchOptions Fail(BenchOptions options, string problem)

@@ -29,21 +29,47 @@ internal sealed class ReportTable
         _rows.Add(F($"| full field, {m.Minutes} simulated minutes: peak working set MB | {m.PeakWorkingSetMb:0.0} | | | {m.BytesPerFrame:0} | | | {m.Gen2:0} | | growth after minute 1: working set {m.GrowthMb:0.00} MB, managed heap {m.HeapGrowthMb:0.00} MB, alive after a full collection {m.LiveGrowthKb:0.0} KB, {m.MethodsCompiledLater:0} methods compiled by the JIT after minute 1; the two weighing collections are not counted in gen2; bare step of the same bodies {m.BareBytesPerFrame:0} B/frame, so {m.ExtraBytesPerFrame:0} B/frame beyond it; {m.Runs} processes |"));
     }
 
-    public void Windowed(WindowedFigures w, string display)
+    public void Windowed(WindowedFigures w, string display, string releaseArchive)
     {
         if (!w.Measured)
         {
             _rows.Add($"| window frame and start-up | | | | | | | | | skipped: {w.Problem} |");
             return;
         }
-        _rows.Add(F($"| full field in the window, frame µs | {w.GameFrameMicroseconds:0} | | | | | | | {w.FrameRatio:0.00}× | frame limit off, {display}; {w.Rounds} alternating rounds |"));
+        string window = F($"window {w.Width}×{w.Height}, frame limit off, {display}; {w.Rounds} alternating rounds");
+        _rows.Add(F($"| full field in the window, frame µs | {w.GameFrameMicroseconds:0} | | | | | | | {w.FrameRatio:0.00}× | {window} |"));
         _rows.Add(F($"| bare Raylib-cs program, frame µs | {w.BareFrameMicroseconds:0} | | | | | | | | the same load: {w.Load} |"));
-        _rows.Add(F($"| start-up to the first drawn frame, ms | {w.GameStartMilliseconds:0} | | | | | | | {w.StartRatio:0.00}× | the desktop game with a new data folder |"));
-        _rows.Add(F($"| bare Raylib-cs program, first frame ms | {w.BareStartMilliseconds:0} | | | | | | | | opens a window and draws one frame |"));
+        _rows.Add(F($"| level-1 field in the window, CPU µs a frame | {w.Level1CpuMicroseconds:0} | | | | | | | {w.Level1CpuRatio:0.00}× | every thread of the process, the GL driver's included; × the bare clear-and-present program |"));
+        _rows.Add(F($"| full field in the window, CPU µs a frame | {w.FullFieldCpuMicroseconds:0} | | | | | | | {w.FullFieldCpuRatio:0.00}× | × the bare clear-and-present program |"));
+        _rows.Add(F($"| bare clear-and-present program, CPU µs a frame | {w.ClearCpuMicroseconds:0} | | | | | | | | clears the 720 × 1280 canvas and letterboxes it into the same window |"));
+        _rows.Add(F($"| level-1 field, focused, CPU ms a second | {w.FocusedCpuMsPerSecond:0} | | | | | | | | paced as a player's window at 60 frames a second, following the clock: {w.FocusedFramesPerSecond:0.0} a second drawn |"));
+        _rows.Add(F($"| level-1 field, unfocused, CPU ms a second | {w.UnfocusedCpuMsPerSecond:0} | | | | | | | {w.UnfocusedRatio:0.00}× | {w.UnfocusedFramesPerSecond:0.0} frames a second; the focus is held off through the window state the pacing reads, as the virtual display never takes it away |"));
+        if (w.PeakProblem.Length > 0) _rows.Add($"| peak resident memory | | | | | | | | | skipped: {w.PeakProblem} |");
+        else
+        {
+            _rows.Add(w.ReleaseProblem.Length > 0 || w.BareAotProblem.Length > 0
+                ? $"| release program, peak resident MB | | | | | | | | | skipped: {(w.ReleaseProblem.Length > 0 ? w.ReleaseProblem : w.BareAotProblem)} |"
+                : F($"| release program, peak resident MB | {w.ReleasePeakMb:0.0} | | | | | | | | a fresh game, {WindowedComparison.PeakFrames} frames; {w.ReleasePeakAboveBareAotMb:0.0} MB above the bare clear-and-present program compiled the same way ({w.BareAotPeakMb:0.0} MB) |"));
+            _rows.Add(F($"| JIT game, peak resident MB | {w.JitPeakMb:0.0} | | | | | | | | the same; {w.JitPeakAboveBareJitMb:0.0} MB above the bare JIT clear-and-present program ({w.BareJitPeakMb:0.0} MB) |"));
+        }
+        _rows.Add(F($"| full field in the window, peak resident MB | {w.FullFieldChildPeakMb:0.0} | | | | | | | | the bench's window child, whose own code and scenario tables count too |"));
+        _rows.Add(F($"| start-up to the first drawn frame, ms | {w.GameStartMilliseconds:0} | | | | | | | {w.StartRatio:0.00}× | the JIT build of the desktop game with a new data folder |"));
+        _rows.Add(F($"| bare Raylib-cs program, first frame ms | {w.BareStartMilliseconds:0} | | | | | | | | the JIT build; opens a window and draws one frame |"));
+        _rows.Add(w.ReleaseProblem.Length > 0
+            ? $"| release program, first drawn frame ms | | | | | | | | | skipped: {w.ReleaseProblem} |"
+            : F($"| release program, first drawn frame ms | {w.ReleaseStartMilliseconds:0} | | | | | | | {w.ReleaseVsBareJit:0.00}× | NativeAOT, from {releaseArchive}; × the bare JIT program{(w.BareAotProblem.Length > 0 ? "" : $", {w.ReleaseVsBareAot:0.00}× the bare program compiled the same way")} |"));
+        _rows.Add(w.BareAotProblem.Length > 0
+            ? $"| bare Raylib-cs program compiled ahead of time, first frame ms | | | | | | | | | skipped: {w.BareAotProblem} |"
+            : F($"| bare Raylib-cs program compiled ahead of time, first frame ms | {w.BareAotStartMilliseconds:0} | | | | | | | | NativeAOT, published for this run |"));
     }
 
-    public void HeadlessStart(double milliseconds) =>
-        _rows.Add(F($"| headless start-up, ms | {milliseconds:0} | | | | | | | | from the process start to the end of the first frame, new data folder |"));
+    public void HeadlessStart(double jit, double release, string releaseProblem)
+    {
+        _rows.Add(F($"| headless start-up, ms | {jit:0} | | | | | | | | the JIT build, from the process start to the end of the first frame, new data folder |"));
+        _rows.Add(releaseProblem.Length > 0
+            ? $"| release program, headless first frame ms | | | | | | | | | skipped: {releaseProblem} |"
+            : F($"| release program, headless first frame ms | {release:0} | | | | | | | | the same, taking turns with the JIT build |"));
+    }
 
     public void Saves(IEnumerable<SaveWriterRatio.Row> rows)
     {

@@ -9,16 +9,16 @@ internal static class Display
 {
     private const string ScreenArgs = "-screen 0 1280x1024x24";
 
-    public static WindowedFigures Measure(int rounds, int frames, int seed)
+    public static WindowedFigures Measure(int rounds, int frames, int seed, AotPrograms aot)
     {
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-            return WindowedComparison.Measure(rounds, frames, seed);
+            return WindowedComparison.Measure(rounds, frames, seed, aot);
         var xvfbRun = FindOnPath("xvfb-run");
         if (xvfbRun is null) return WindowedFigures.Skipped("no display");
         var c = System.Globalization.CultureInfo.InvariantCulture;
         var result = ChildProcess.Run(ChildProcess.StartInfo(xvfbRun,
             ["-a", "-s", ScreenArgs, ChildProcess.Dotnet, ChildProcess.BenchAssembly, "windowed",
-             "--rounds", rounds.ToString(c), "--frames", frames.ToString(c), "--seed", seed.ToString(c)]), TimeSpan.FromMinutes(8));
+             "--rounds", rounds.ToString(c), "--frames", frames.ToString(c), "--seed", seed.ToString(c), .. aot.Arguments()]), TimeSpan.FromMinutes(20));
         return result.ExitCode == 0 ? WindowedFigures.Parse(result) : WindowedFigures.Skipped("no display: xvfb-run " + result.Problem);
     }
 

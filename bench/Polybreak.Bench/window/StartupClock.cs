@@ -37,11 +37,15 @@ internal static class StartupClock
         }
     }
 
-    /// <summary>Milliseconds from the start of the bare program to the first frame it reports.</summary>
-    public static double Bare(int width, int height, IReadOnlyDictionary<string, string>? environment = null)
+    /// <summary>
+    /// Milliseconds from the start of the bare program to the first frame it reports: the JIT build, or the one
+    /// compiled ahead of time, <paramref name="executable"/>.
+    /// </summary>
+    public static double Bare(int width, int height, IReadOnlyDictionary<string, string>? environment = null, string? executable = null)
     {
-        var info = ChildProcess.StartInfo(ChildProcess.Dotnet,
-            [ChildProcess.Assembly("Polybreak.BareRaylib"), "first-frame", "--width", Text(width), "--height", Text(height)], environment);
+        var args = executable is null ? new List<string> { ChildProcess.Assembly("Polybreak.BareRaylib") } : [];
+        args.AddRange(["first-frame", "--width", Text(width), "--height", Text(height)]);
+        var info = ChildProcess.StartInfo(executable ?? ChildProcess.Dotnet, args, environment);
         var started = DateTime.Now;
         var result = ChildProcess.Run(info, TimeSpan.FromMinutes(1));
         if (result.ExitCode != 0) throw new InvalidOperationException("the bare program " + result.Problem);

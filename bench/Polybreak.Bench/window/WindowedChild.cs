@@ -3,7 +3,7 @@ namespace Polybreak.Bench.Window;
 /// <summary>
 /// The windowed figures measured inside a display that a parent without one started (under
 /// xvfb-run), printed as "key value" lines for it.
-/// Usage: windowed [--rounds R] [--frames N] [--seed S].
+/// Usage: windowed [--rounds R] [--frames N] [--seed S] [--release-exe FILE | --release-problem WHY] [--bare-aot FILE | --bare-aot-problem WHY].
 /// </summary>
 internal static class WindowedChild
 {
@@ -13,12 +13,13 @@ internal static class WindowedChild
         int rounds = options.Int("--rounds", 3);
         int frames = options.Int("--frames", 600);
         int seed = options.Int("--seed", 1);
+        var aot = AotPrograms.From(options);
         if (options.Problem is { } problem)
         {
             Console.Error.WriteLine(problem);
             return 2;
         }
-        foreach (var line in WindowedComparison.Measure(rounds, frames, seed).Lines()) Console.WriteLine(line);
+        Console.WriteLine(WindowedComparison.Measure(rounds, frames, seed, aot).Line());
         return 0;
     }
 }

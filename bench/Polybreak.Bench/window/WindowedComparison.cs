@@ -3,12 +3,19 @@ using System.Globalization;
 namespace Polybreak.Bench.Window;
 
 /// <summary>
-/// Our window against a bare Raylib-cs program on the same display, in alternating runs:
-/// frame time of the full field (the bare program draws the same load the game drew: as many shapes
-/// with as many vertices over as many pixels, as many texts of as many glyphs at the same size, into
-/// the same 720 × 1280 canvas letterboxed into a window of the same size), and the time from a
-/// process's start to its first frame on screen. The order of the pair swaps every round, and each
-/// ratio is taken within its round.
+/// Our window against a bare Raylib-cs program on the same display, in alternating runs, each ratio taken within
+/// its round and the order of a round's runs reversed every other round:
+/// <list type="bullet">
+/// <item>the full field and the level-1 field with the frame limit off, against the bare program drawing the full
+/// field's load (as many shapes with as many vertices over as many pixels, as many texts of as many glyphs at the
+/// same size, into the 720 × 1280 canvas letterboxed into a window of the same size) and the bare program that
+/// only clears and presents that window; frame time and processor time a frame;</item>
+/// <item>peak resident memory of the game on a fresh level-1 field and of the bare clear-and-present program, the
+/// JIT builds and the ones compiled ahead of time;</item>
+/// <item>the level-1 field paced as a player's window, with the focus and without: processor time a second;</item>
+/// <item>the time from a process's start to its first frame on screen: the JIT game, the bare JIT program, and
+/// when they are there the release program and the bare program compiled ahead of time.</item>
+/// </list>
 /// </summary>
 internal static class WindowedComparison
 {
@@ -19,54 +26,101 @@ internal static class WindowedComparison
         ["__GL_SYNC_TO_VBLANK"] = "0",
     };
 
-    public static WindowedFigures Measure(int rounds, int frames, int seed)
+    private const double Megabyte = 1024 * 1024;
+
+    // Long enough for the background window's 15 frames a second to give a steady figure; the warm-up, the same
+    // number of frames either way, lets the JIT finish with the drawing code before the clock starts.
+    private const int PacedSeconds = 8;
+    private const int PacedWarmUp = 90;
+
+    // Five seconds of a fresh game at its 60 frames a second: past the start-up and the first frames' fonts and pieces.
+    public const int PeakFrames = 300;
+
+    public static WindowedFigures Measure(int rounds, int frames, int seed, AotPrograms aot)
     {
         try
         {
-            var gameFrames = new List<double>();
-            var bareFrames = new List<double>();
-            var frameRatios = new List<double>();
-            string load = "";
-            int width = 0, height = 0;
+            var s = new Series();
+            ChildProcess.Result? lastFull = null;
             for (int r = 0; r < rounds; r++)
             {
-                ChildProcess.Result? game = null, bare = null;
-                void RunGame() => game = RenderGame(frames, seed);
-                void RunBare() => bare = RenderBare(game!, frames);
-                // The bare program needs the game's load, so the game goes first in the first round.
-                if (r % 2 == 0 || game is null) { RunGame(); RunBare(); }
-                else { RunBare(); RunGame(); }
-                gameFrames.Add(game!.Number("frame-median-us"));
-                bareFrames.Add(bare!.Number("frame-median-us"));
-                frameRatios.Add(gameFrames[^1] / bareFrames[^1]);
-                load = Load(game);
-                width = (int)game.Number("width");
-                height = (int)game.Number("height");
-            }
+                ChildProcess.Result? full = null, load = null, level1 = null, clear = null;
+                var runs = new List<Action>
+                {
+                    () => full = RenderGame("full-field", frames, seed),
+                    () => load = RenderBare(lastFull ?? full!, frames),
+                    () => level1 = RenderGame("start", frames, seed),
+                    () => clear = RenderClear(lastFull ?? full!, frames),
+                };
+                // The bare programs need the full field's load and window size, so it goes first in the first round.
+                if (r % 2 == 1) runs.Reverse();
+                foreach (var run in runs)
+                {
+                    run();
+                    lastFull = full ?? lastFull;
+                }
+                s.Add("frame", full!.Number("frame-median-us"));
+                s.Add("bare-frame", load!.Number("frame-median-us"));
+                s.Add("frame-ratio", full.Number("frame-median-us") / load.Number("frame-median-us"));
+                s.Add("full-cpu", full.Number("cpu-us"));
+                s.Add("level1-cpu", level1!.Number("cpu-us"));
+                s.Add("clear-cpu", clear!.Number("cpu-us"));
+                s.Add("full-cpu-ratio", full.Number("cpu-us") / clear.Number("cpu-us"));
+                s.Add("level1-cpu-ratio", level1.Number("cpu-us") / clear.Number("cpu-us"));
+                s.Add("full-child-peak", full.Number("peak-rss") / Megabyte);
+                if (PeakResident.Problem.Length == 0) Peaks(s, r, lastFull!, aot);
 
-            var gameStarts = new List<double>();
-            var bareStarts = new List<double>();
-            var startRatios = new List<double>();
-            int startRounds = Math.Max(rounds, 5);
-            for (int r = 0; r < startRounds; r++)
-            {
-                double g, b;
-                if (r % 2 == 0)
+                var (first, second) = r % 2 == 0 ? ("focused", "unfocused") : ("unfocused", "focused");
+                var paced = new Dictionary<string, ChildProcess.Result>
                 {
-                    g = StartupClock.Game(["--frames", "1"], "First frame drawn", NoVsync);
-                    b = StartupClock.Bare(width, height, NoVsync);
-                }
-                else
-                {
-                    b = StartupClock.Bare(width, height, NoVsync);
-                    g = StartupClock.Game(["--frames", "1"], "First frame drawn", NoVsync);
-                }
-                gameStarts.Add(g);
-                bareStarts.Add(b);
-                startRatios.Add(g / b);
+                    [first] = Paced(first, seed),
+                    [second] = Paced(second, seed),
+                };
+                s.Add("focused", paced["focused"].Number("cpu-per-second-us") / 1000);
+                s.Add("unfocused", paced["unfocused"].Number("cpu-per-second-us") / 1000);
+                s.Add("focused-fps", paced["focused"].Number("frames-per-second"));
+                s.Add("unfocused-fps", paced["unfocused"].Number("frames-per-second"));
+                s.Add("unfocused-ratio", paced["unfocused"].Number("cpu-per-second-us") / paced["focused"].Number("cpu-per-second-us"));
             }
-            return new WindowedFigures(Medians.Of(gameFrames), Medians.Of(bareFrames), Medians.Of(frameRatios),
-                Medians.Of(gameStarts), Medians.Of(bareStarts), Medians.Of(startRatios), load, rounds, "");
+            int width = (int)lastFull!.Number("width"), height = (int)lastFull.Number("height");
+            StartUps(s, Math.Max(rounds, 5), width, height, aot);
+            return new WindowedFigures
+            {
+                GameFrameMicroseconds = s.Median("frame"),
+                BareFrameMicroseconds = s.Median("bare-frame"),
+                FrameRatio = s.Median("frame-ratio"),
+                Load = Load(lastFull),
+                Level1CpuMicroseconds = s.Median("level1-cpu"),
+                FullFieldCpuMicroseconds = s.Median("full-cpu"),
+                ClearCpuMicroseconds = s.Median("clear-cpu"),
+                Level1CpuRatio = s.Median("level1-cpu-ratio"),
+                FullFieldCpuRatio = s.Median("full-cpu-ratio"),
+                ReleasePeakMb = s.Median("release-peak"),
+                BareAotPeakMb = s.Median("bare-aot-peak"),
+                ReleasePeakAboveBareAotMb = s.Median("release-peak-above"),
+                JitPeakMb = s.Median("jit-peak"),
+                BareJitPeakMb = s.Median("bare-jit-peak"),
+                JitPeakAboveBareJitMb = s.Median("jit-peak-above"),
+                FullFieldChildPeakMb = s.Median("full-child-peak"),
+                PeakProblem = PeakResident.Problem,
+                FocusedCpuMsPerSecond = s.Median("focused"),
+                UnfocusedCpuMsPerSecond = s.Median("unfocused"),
+                FocusedFramesPerSecond = s.Median("focused-fps"),
+                UnfocusedFramesPerSecond = s.Median("unfocused-fps"),
+                UnfocusedRatio = s.Median("unfocused-ratio"),
+                GameStartMilliseconds = s.Median("start"),
+                BareStartMilliseconds = s.Median("bare-start"),
+                StartRatio = s.Median("start-ratio"),
+                ReleaseStartMilliseconds = s.Median("release-start"),
+                ReleaseVsBareJit = s.Median("release-vs-bare-jit"),
+                BareAotStartMilliseconds = s.Median("bare-aot-start"),
+                ReleaseVsBareAot = s.Median("release-vs-bare-aot"),
+                ReleaseProblem = aot.ReleaseProblem,
+                BareAotProblem = aot.BareProblem,
+                Rounds = rounds,
+                Width = width,
+                Height = height,
+            };
         }
         catch (InvalidOperationException e)
         {
@@ -74,13 +128,78 @@ internal static class WindowedComparison
         }
     }
 
-    private static ChildProcess.Result RenderGame(int frames, int seed)
+    /// <summary>
+    /// Peak resident memory of the game and the bare clear-and-present program over <see cref="PeakFrames"/> frames
+    /// each, the JIT builds and the ones compiled ahead of time, the order reversed every other round.
+    /// </summary>
+    private static void Peaks(Series s, int round, ChildProcess.Result window, AotPrograms aot)
     {
-        var result = ChildProcess.Run(ChildProcess.StartInfo(ChildProcess.Dotnet,
-            [ChildProcess.BenchAssembly, "render-game", "--frames", Text(frames), "--seed", Text(seed)], NoVsync), TimeSpan.FromMinutes(3));
-        if (result.ExitCode != 0) throw new InvalidOperationException("the game's window " + result.Problem);
-        return result;
+        string width = window.Value("width") ?? "0", height = window.Value("height") ?? "0";
+        string[] game = ["--frames", Text(PeakFrames), "--seed", "1", "--ads", "instant"];
+        string[] clear = ["draw", "--frames", Text(PeakFrames), "--shapes", "0", "--texts", "0", "--width", width, "--height", height];
+        double jit = double.NaN, bareJit = double.NaN, release = double.NaN, bareAot = double.NaN;
+        var runs = new List<Action>
+        {
+            () => jit = GamePeak(ChildProcess.Dotnet, [ChildProcess.Assembly("Polybreak.Desktop"), .. game]),
+            () => bareJit = PeakResident.Of(ChildProcess.StartInfo(ChildProcess.Dotnet, [ChildProcess.Assembly("Polybreak.BareRaylib"), .. clear], NoVsync), TimeSpan.FromMinutes(2)),
+        };
+        if (aot.Release is { } program) runs.Add(() => release = GamePeak(program, game));
+        if (aot.Bare is { } bareProgram) runs.Add(() => bareAot = PeakResident.Of(ChildProcess.StartInfo(bareProgram, clear, NoVsync), TimeSpan.FromMinutes(2)));
+        if (round % 2 == 1) runs.Reverse();
+        foreach (var run in runs) run();
+        s.Add("jit-peak", jit);
+        s.Add("bare-jit-peak", bareJit);
+        s.Add("jit-peak-above", jit - bareJit);
+        s.Add("release-peak", release);
+        s.Add("bare-aot-peak", bareAot);
+        s.Add("release-peak-above", release - bareAot);
     }
+
+    private static double GamePeak(string file, IEnumerable<string> args)
+    {
+        var folder = Directory.CreateTempSubdirectory("polybreak-peak-").FullName;
+        try
+        {
+            return PeakResident.Of(ChildProcess.StartInfo(file, [.. args, "--data-dir", folder], NoVsync), TimeSpan.FromMinutes(2));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    /// <summary>Each program's start-up to its first frame on screen, the order reversed every other round.</summary>
+    private static void StartUps(Series s, int rounds, int width, int height, AotPrograms aot)
+    {
+        for (int r = 0; r < rounds; r++)
+        {
+            double game = double.NaN, bare = double.NaN, release = double.NaN, bareAot = double.NaN;
+            var runs = new List<Action>
+            {
+                () => game = StartupClock.Game(["--frames", "1"], "First frame drawn", NoVsync),
+                () => bare = StartupClock.Bare(width, height, NoVsync),
+            };
+            if (aot.Release is { } program) runs.Add(() => release = StartupClock.Game(["--frames", "1"], "First frame drawn", NoVsync, program));
+            if (aot.Bare is { } bareProgram) runs.Add(() => bareAot = StartupClock.Bare(width, height, NoVsync, bareProgram));
+            if (r % 2 == 1) runs.Reverse();
+            foreach (var run in runs) run();
+            s.Add("start", game);
+            s.Add("bare-start", bare);
+            s.Add("start-ratio", game / bare);
+            s.Add("release-start", release);
+            s.Add("release-vs-bare-jit", release / bare);
+            s.Add("bare-aot-start", bareAot);
+            s.Add("release-vs-bare-aot", release / bareAot);
+        }
+    }
+
+    private static ChildProcess.Result RenderGame(string scenario, int frames, int seed) =>
+        Child("the game's window", ChildProcess.Dotnet,
+            [ChildProcess.BenchAssembly, "render-game", "--scenario", scenario, "--frames", Text(frames), "--seed", Text(seed)]);
+
+    private static ChildProcess.Result Paced(string focus, int seed) =>
+        Child("the game's paced window", ChildProcess.Dotnet,
+            [ChildProcess.BenchAssembly, "render-game", "--scenario", "start", "--paced", focus, "--seconds", Text(PacedSeconds), "--warmup", Text(PacedWarmUp), "--seed", Text(seed)]);
 
     private static ChildProcess.Result RenderBare(ChildProcess.Result game, int frames)
     {
@@ -88,14 +207,38 @@ internal static class WindowedComparison
         foreach (var key in new[] { "shapes", "vertices", "shape-pixels", "texts", "glyphs", "text-size", "width", "height" })
             args.AddRange(["--" + key, game.Value(key) ?? "0"]);
         if (game.Value("font") is { Length: > 0 } font) args.AddRange(["--font", font]);
-        var result = ChildProcess.Run(ChildProcess.StartInfo(ChildProcess.Dotnet, args, NoVsync), TimeSpan.FromMinutes(3));
-        if (result.ExitCode != 0) throw new InvalidOperationException("the bare program " + result.Problem);
+        return Child("the bare program", ChildProcess.Dotnet, args);
+    }
+
+    private static ChildProcess.Result RenderClear(ChildProcess.Result game, int frames) =>
+        Child("the bare clear-and-present program", ChildProcess.Dotnet,
+            [ChildProcess.Assembly("Polybreak.BareRaylib"), "draw", "--frames", Text(frames), "--shapes", "0", "--texts", "0",
+             "--width", game.Value("width") ?? "0", "--height", game.Value("height") ?? "0"]);
+
+    private static ChildProcess.Result Child(string what, string file, IEnumerable<string> args)
+    {
+        var result = ChildProcess.Run(ChildProcess.StartInfo(file, args, NoVsync), TimeSpan.FromMinutes(3));
+        if (result.ExitCode != 0) throw new InvalidOperationException(what + " " + result.Problem);
         return result;
     }
 
     private static string Load(ChildProcess.Result game) =>
         $"{game.Value("shapes")} shapes of {game.Value("vertices")} vertices over {game.Value("shape-pixels")} px, " +
-        $"{game.Value("texts")} texts of {game.Value("glyphs")} glyphs at {game.Value("text-size")} px, window {game.Value("width")}×{game.Value("height")}";
+        $"{game.Value("texts")} texts of {game.Value("glyphs")} glyphs at {game.Value("text-size")} px";
 
     private static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Figures by name, one a round.</summary>
+    private sealed class Series
+    {
+        private readonly Dictionary<string, List<double>> _values = [];
+
+        public void Add(string name, double value)
+        {
+            if (!_values.TryGetValue(name, out var list)) _values[name] = list = [];
+            if (!double.IsNaN(value)) list.Add(value);
+        }
+
+        public double Median(string name) => _values.TryGetValue(name, out var list) ? Medians.Of(list) : double.NaN;
+    }
 }
