@@ -9,7 +9,8 @@ namespace Polybreak.Bench.Window;
 /// <item>the full field and the level-1 field with the frame limit off, against the bare program drawing the full
 /// field's load (as many shapes with as many vertices over as many pixels, as many texts of as many glyphs at the
 /// same size, into the 720 × 1280 canvas letterboxed into a window of the same size) and the bare program that
-/// only clears and presents that window; frame time and processor time a frame;</item>
+/// only clears and presents that window; frame time and processor time a frame; the processor times again with
+/// the software rasteriser on one thread;</item>
 /// <item>peak resident memory of the game on a fresh level-1 field and of the bare clear-and-present program, the
 /// JIT builds and the ones compiled ahead of time;</item>
 /// <item>the level-1 field paced as a player's window, with the focus and without: processor time a second;</item>
@@ -25,6 +26,13 @@ internal static class WindowedComparison
         ["vblank_mode"] = "0",
         ["__GL_SYNC_TO_VBLANK"] = "0",
     };
+
+    /// <summary>
+    /// The same, with Mesa's software rasteriser drawing on the program's own thread: without its pool of a thread
+    /// a core, which under a loaded machine spends much of its time waiting on the others, what is left is the drawing.
+    /// </summary>
+    private static readonly IReadOnlyDictionary<string, string> OneRasteriserThread =
+        new Dictionary<string, string>(NoVsync) { ["LP_NUM_THREADS"] = "0" };
 
     private const double Megabyte = 1024 * 1024;
 
@@ -44,13 +52,16 @@ internal static class WindowedComparison
             ChildProcess.Result? lastFull = null;
             for (int r = 0; r < rounds; r++)
             {
-                ChildProcess.Result? full = null, load = null, level1 = null, clear = null;
+                ChildProcess.Result? full = null, load = null, level1 = null, clear = null, full1 = null, level11 = null, clear1 = null;
                 var runs = new List<Action>
                 {
-                    () => full = RenderGame("full-field", frames, seed),
+                    () => full = RenderGame("full-field", frames, seed, NoVsync),
                     () => load = RenderBare(lastFull ?? full!, frames),
-                    () => level1 = RenderGame("start", frames, seed),
-                    () => clear = RenderClear(lastFull ?? full!, frames),
+                    () => level1 = RenderGame("start", frames, seed, NoVsync),
+                    () => clear = RenderClear(lastFull ?? full!, frames, NoVsync),
+                    () => full1 = RenderGame("full-field", frames, seed, OneRasteriserThread),
+                    () => level11 = RenderGame("start", frames, seed, OneRasteriserThread),
+                    () => clear1 = RenderClear(lastFull ?? full!, frames, OneRasteriserThread),
                 };
                 // The bare programs need the full field's load and window size, so it goes first in the first round.
                 if (r % 2 == 1) runs.Reverse();
@@ -67,6 +78,11 @@ internal static class WindowedComparison
                 s.Add("clear-cpu", clear!.Number("cpu-us"));
                 s.Add("full-cpu-ratio", full.Number("cpu-us") / clear.Number("cpu-us"));
                 s.Add("level1-cpu-ratio", level1.Number("cpu-us") / clear.Number("cpu-us"));
+                s.Add("full-cpu-1", full1!.Number("cpu-us"));
+                s.Add("level1-cpu-1", level11!.Number("cpu-us"));
+                s.Add("clear-cpu-1", clear1!.Number("cpu-us"));
+                s.Add("full-cpu-ratio-1", full1.Number("cpu-us") / clear1.Number("cpu-us"));
+                s.Add("level1-cpu-ratio-1", level11.Number("cpu-us") / clear1.Number("cpu-us"));
                 s.Add("full-child-peak", full.Number("peak-rss") / Megabyte);
                 if (PeakResident.Problem.Length == 0) Peaks(s, r, lastFull!, aot);
 
@@ -95,6 +111,11 @@ internal static class WindowedComparison
                 ClearCpuMicroseconds = s.Median("clear-cpu"),
                 Level1CpuRatio = s.Median("level1-cpu-ratio"),
                 FullFieldCpuRatio = s.Median("full-cpu-ratio"),
+                OneThreadLevel1CpuMicroseconds = s.Median("level1-cpu-1"),
+                OneThreadFullFieldCpuMicroseconds = s.Median("full-cpu-1"),
+                OneThreadClearCpuMicroseconds = s.Median("clear-cpu-1"),
+                OneThreadLevel1CpuRatio = s.Median("level1-cpu-ratio-1"),
+                OneThreadFullFieldCpuRatio = s.Median("full-cpu-ratio-1"),
                 ReleasePeakMb = s.Median("release-peak"),
                 BareAotPeakMb = s.Median("bare-aot-peak"),
                 ReleasePeakAboveBareAotMb = s.Median("release-peak-above"),
@@ -193,9 +214,9 @@ internal static class WindowedComparison
         }
     }
 
-    private static ChildProcess.Result RenderGame(string scenario, int frames, int seed) =>
+    private static ChildProcess.Result RenderGame(string scenario, int frames, int seed, IReadOnlyDictionary<string, string> environment) =>
         Child("the game's window", ChildProcess.Dotnet,
-            [ChildProcess.BenchAssembly, "render-game", "--scenario", scenario, "--frames", Text(frames), "--seed", Text(seed)]);
+            [ChildProcess.BenchAssembly, "render-game", "--scenario", scenario, "--frames", Text(frames), "--seed", Text(seed)], environment);
 
     private static ChildProcess.Result Paced(string focus, int seed) =>
         Child("the game's paced window", ChildProcess.Dotnet,
@@ -210,14 +231,14 @@ internal static class WindowedComparison
         return Child("the bare program", ChildProcess.Dotnet, args);
     }
 
-    private static ChildProcess.Result RenderClear(ChildProcess.Result game, int frames) =>
+    private static ChildProcess.Result RenderClear(ChildProcess.Result game, int frames, IReadOnlyDictionary<string, string> environment) =>
         Child("the bare clear-and-present program", ChildProcess.Dotnet,
             [ChildProcess.Assembly("Polybreak.BareRaylib"), "draw", "--frames", Text(frames), "--shapes", "0", "--texts", "0",
-             "--width", game.Value("width") ?? "0", "--height", game.Value("height") ?? "0"]);
+             "--width", game.Value("width") ?? "0", "--height", game.Value("height") ?? "0"], environment);
 
-    private static ChildProcess.Result Child(string what, string file, IEnumerable<string> args)
+    private static ChildProcess.Result Child(string what, string file, IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null)
     {
-        var result = ChildProcess.Run(ChildProcess.StartInfo(file, args, NoVsync), TimeSpan.FromMinutes(3));
+        var result = ChildProcess.Run(ChildProcess.StartInfo(file, args, environment ?? NoVsync), TimeSpan.FromMinutes(3));
         if (result.ExitCode != 0) throw new InvalidOperationException(what + " " + result.Problem);
         return result;
     }

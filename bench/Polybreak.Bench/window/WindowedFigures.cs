@@ -23,6 +23,13 @@ internal sealed record WindowedFigures
     public double Level1CpuRatio { get; init; } = double.NaN;
     public double FullFieldCpuRatio { get; init; } = double.NaN;
 
+    /// <summary>The same with Mesa's software rasteriser on the program's own thread.</summary>
+    public double OneThreadLevel1CpuMicroseconds { get; init; } = double.NaN;
+    public double OneThreadFullFieldCpuMicroseconds { get; init; } = double.NaN;
+    public double OneThreadClearCpuMicroseconds { get; init; } = double.NaN;
+    public double OneThreadLevel1CpuRatio { get; init; } = double.NaN;
+    public double OneThreadFullFieldCpuRatio { get; init; } = double.NaN;
+
     /// <summary>
     /// Peak resident memory over the same number of frames: the release program and the JIT game on a fresh
     /// level-1 field, each against the bare clear-and-present program built the same way; and the full field in
