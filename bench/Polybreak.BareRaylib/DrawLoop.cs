@@ -9,7 +9,8 @@ namespace Polybreak.BareRaylib;
 /// Draws, every frame, a given number of filled polygons and texts into a 720 × 1280 render texture
 /// and letterboxes it into the window, as fast as frames go (no frame limit, no vsync), and prints
 /// the median and 99th-percentile frame time, the process's processor time a frame (every thread,
-/// the GL driver's own included) and its peak resident memory. With no shapes and no texts it is the floor: clear and present. Shapes come first and texts after them, the fewest
+/// the GL driver's own included) and its peak resident memory. With --textured yes the shapes are put down as the
+/// game puts down its pictures now, tinted textured quads from one bilinear page. With no shapes and no texts it is the floor: clear and present. Shapes come first and texts after them, the fewest
 /// texture switches raylib's batch can have.
 /// </summary>
 internal static unsafe class DrawLoop
@@ -29,6 +30,7 @@ internal static unsafe class DrawLoop
         int frames = (int)options.Number("--frames", 600);
         int warmUp = (int)options.Number("--warmup", 60);
         string? fontPath = options.Text("--font");
+        bool textured = options.Text("--textured") == "yes";
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow((int)options.Number("--width", 489), (int)options.Number("--height", 870), "bare raylib");
@@ -36,6 +38,10 @@ internal static unsafe class DrawLoop
         Raylib.SetTargetFPS(0);
         var font = fontPath is null ? Raylib.GetFontDefault() : Raylib.LoadFontEx(fontPath, 64, null, 0);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        var gradient = Raylib.GenImageGradientRadial(512, 512, 0.5f, Color.White, new Color(0, 0, 0, 0));
+        var page = Raylib.LoadTextureFromImage(gradient);
+        Raylib.UnloadImage(gradient);
+        Raylib.SetTextureFilter(page, TextureFilter.Bilinear);
         var canvas = Raylib.LoadRenderTexture(CanvasWidth, CanvasHeight);
         Raylib.SetTextureFilter(canvas.Texture, TextureFilter.Bilinear);
 
@@ -63,7 +69,10 @@ internal static unsafe class DrawLoop
             // As the game does: shapes are drawn whichever way round they face.
             Rlgl.DisableBackfaceCulling();
             for (int i = 0; i < shapes; i++)
-                fixed (Vector2* p = polygons[i]) Raylib.DrawTriangleFan(p, polygons[i].Length, colors[i]);
+            {
+                if (textured) TexturedFan(polygons[i], shapeSide / 2f, page, colors[i]);
+                else fixed (Vector2* p = polygons[i]) Raylib.DrawTriangleFan(p, polygons[i].Length, colors[i]);
+            }
             for (int i = 0; i < texts; i++) Raylib.DrawTextEx(font, label, textAt[i], textSize, textSize / 64f, Color.White);
             Rlgl.EnableBackfaceCulling();
             Raylib.EndTextureMode();
@@ -81,6 +90,7 @@ internal static unsafe class DrawLoop
         }
         processor += ProcessorTime();
         Raylib.UnloadRenderTexture(canvas);
+        Raylib.UnloadTexture(page);
         if (fontPath is not null) Raylib.UnloadFont(font);
         Raylib.CloseWindow();
 
@@ -98,6 +108,32 @@ internal static unsafe class DrawLoop
     {
         using var self = Process.GetCurrentProcess();
         return self.TotalProcessorTime;
+    }
+
+    /// <summary>A fan drawn as the game draws a picture from its atlas: tinted quads (the last corner repeating the third) over a bilinear texture.</summary>
+    private static void TexturedFan(Vector2[] fan, float radius, Texture2D page, Color tint)
+    {
+        var centre = fan[0];
+        Rlgl.CheckRenderBatchLimit(4 * (fan.Length - 2));
+        Rlgl.SetTexture(page.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        for (int i = 1; i + 1 < fan.Length; i++)
+        {
+            Corner(fan[0], centre, radius);
+            Corner(fan[i], centre, radius);
+            Corner(fan[i + 1], centre, radius);
+            Corner(fan[i + 1], centre, radius);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void Corner(Vector2 at, Vector2 centre, float radius)
+    {
+        var uv = (at - centre) / (2f * radius) + new Vector2(0.5f);
+        Rlgl.TexCoord2f(uv.X, uv.Y);
+        Rlgl.Vertex2f(at.X, at.Y);
     }
 
     /// <summary>A fan: the centre, then the rim counter-clockwise, closed on its first rim point.</summary>

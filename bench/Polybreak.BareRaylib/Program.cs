@@ -9,6 +9,6 @@ switch (args.Length > 0 ? args[0] : "")
         return DrawLoop.Run(new Options(args[1..]));
     default:
         Console.Error.WriteLine("usage: Polybreak.BareRaylib first-frame --width W --height H");
-        Console.Error.WriteLine("       Polybreak.BareRaylib draw --shapes N --vertices V --shape-pixels A --texts T --glyphs G --text-size S --font FILE --width W --height H --frames F --warmup F");
+        Console.Error.WriteLine("       Polybreak.BareRaylib draw --shapes N --vertices V --shape-pixels A --texts T --glyphs G --text-size S --font FILE --width W --height H --frames F --warmup F [--textured yes]");
         return 2;
 }

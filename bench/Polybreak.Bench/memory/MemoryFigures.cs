@@ -38,10 +38,16 @@ internal sealed class MemoryFigures
     public int Runs { get; private init; }
     public string Problem { get; private init; } = "";
 
-    public static MemoryFigures Measure(int runs, int minutes, int seed)
+    /// <summary>
+    /// The runtime told to compile each method once, fully optimised, instead of again later on at a higher tier:
+    /// the nearest the bench comes to the release program, which is compiled ahead of time and compiles nothing as it runs.
+    /// </summary>
+    public static readonly IReadOnlyDictionary<string, string> CompiledOnce = new Dictionary<string, string> { ["DOTNET_TieredCompilation"] = "0" };
+
+    public static MemoryFigures Measure(int runs, int minutes, int seed, IReadOnlyDictionary<string, string>? environment = null)
     {
         var children = Enumerable.Range(0, runs).Select(r => Task.Run(() => ChildProcess.Run(
-            ChildProcess.StartInfo(ChildProcess.Dotnet, [ChildProcess.BenchAssembly, "memory-child", "--minutes", Text(minutes), "--seed", Text(seed + r)]),
+            ChildProcess.StartInfo(ChildProcess.Dotnet, [ChildProcess.BenchAssembly, "memory-child", "--minutes", Text(minutes), "--seed", Text(seed + r)], environment),
             TimeSpan.FromMinutes(5)))).ToArray();
         var results = children.Select(t => t.Result).ToArray();
         var failed = results.FirstOrDefault(r => r.ExitCode != 0);

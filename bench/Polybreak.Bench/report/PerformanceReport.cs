@@ -56,6 +56,7 @@ internal static class PerformanceReport
             var memory = MemoryFigures.Measure(runs, minutes, seed);
             table.Memory(memory);
             goals.AddRange(MemoryGoals(memory));
+            table.MemoryCompiledOnce(MemoryFigures.Measure(runs, minutes, seed, MemoryFigures.CompiledOnce));
         }
         if (all || part == "window")
         {

@@ -29,6 +29,11 @@ internal sealed class ReportTable
         _rows.Add(F($"| full field, {m.Minutes} simulated minutes: peak working set MB | {m.PeakWorkingSetMb:0.0} | | | {m.BytesPerFrame:0} | | | {m.Gen2:0} | | growth after minute 1: working set {m.GrowthMb:0.00} MB, managed heap {m.HeapGrowthMb:0.00} MB, alive after a full collection {m.LiveGrowthKb:0.0} KB, {m.MethodsCompiledLater:0} methods compiled by the JIT after minute 1; the two weighing collections are not counted in gen2; bare step of the same bodies {m.BareBytesPerFrame:0} B/frame, so {m.ExtraBytesPerFrame:0} B/frame beyond it; {m.Runs} processes |"));
     }
 
+    /// <summary>The growth again, with the JIT compiling each method once: what is left of it when nothing is compiled later.</summary>
+    public void MemoryCompiledOnce(MemoryFigures m) => _rows.Add(m.Problem.Length > 0
+        ? $"| the same, each method compiled once | | | | | | | | | not measured: {m.Problem} |"
+        : F($"| the same, each method compiled once: peak working set MB | {m.PeakWorkingSetMb:0.0} | | | | | | {m.Gen2:0} | | DOTNET_TieredCompilation=0, nearest to the release program, which compiles nothing as it runs: growth after minute 1 {m.GrowthMb:0.00} MB, {m.MethodsCompiledLater:0} methods compiled after minute 1 |"));
+
     public void Windowed(WindowedFigures w, string display, string releaseArchive)
     {
         if (!w.Measured)

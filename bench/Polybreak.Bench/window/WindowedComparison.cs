@@ -7,7 +7,7 @@ namespace Polybreak.Bench.Window;
 /// its round and the order of a round's runs reversed every other round:
 /// <list type="bullet">
 /// <item>the full field and the level-1 field with the frame limit off, against the bare program drawing the full
-/// field's load (as many shapes with as many vertices over as many pixels, as many texts of as many glyphs at the
+/// field's load (as many textured shapes with as many vertices over as many pixels, as many texts of as many glyphs at the
 /// same size, into the 720 × 1280 canvas letterboxed into a window of the same size) and the bare program that
 /// only clears and presents that window; frame time and processor time a frame; the processor times again with
 /// the software rasteriser on one thread;</item>
@@ -224,7 +224,8 @@ internal static class WindowedComparison
 
     private static ChildProcess.Result RenderBare(ChildProcess.Result game, int frames)
     {
-        var args = new List<string> { ChildProcess.Assembly("Polybreak.BareRaylib"), "draw", "--frames", Text(frames) };
+        // The game's pictures come from its atlas now, so the bare program's shapes are textured too.
+        var args = new List<string> { ChildProcess.Assembly("Polybreak.BareRaylib"), "draw", "--frames", Text(frames), "--textured", "yes" };
         foreach (var key in new[] { "shapes", "vertices", "shape-pixels", "texts", "glyphs", "text-size", "width", "height" })
             args.AddRange(["--" + key, game.Value(key) ?? "0"]);
         if (game.Value("font") is { Length: > 0 } font) args.AddRange(["--font", font]);
@@ -244,7 +245,7 @@ internal static class WindowedComparison
     }
 
     private static string Load(ChildProcess.Result game) =>
-        $"{game.Value("shapes")} shapes of {game.Value("vertices")} vertices over {game.Value("shape-pixels")} px, " +
+        $"{game.Value("shapes")} textured shapes of {game.Value("vertices")} vertices over {game.Value("shape-pixels")} px, " +
         $"{game.Value("texts")} texts of {game.Value("glyphs")} glyphs at {game.Value("text-size")} px";
 
     private static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
