@@ -28,6 +28,8 @@ public static class Pictures
             new Step.Press(Key.Digit3), new Step.Wait(20), new Step.Click("Achievements"), new Step.Wait(1800), new Step.Wait(60)),
         new("hero-bar-x100.png", "the hero bar with ×100 chosen: each card's price and damage for a hundred upgrades",
             Seed: 7, HeadlessMinutes: 40, AwayHours: 0, DebugKeys: false, new Step.Press(Key.Digit1), new Step.Click("Buy ×100"), new Step.Wait(30)),
+        new("hero-bar-start.png", "the hero bar in a new game: the first hero to buy, and what the locked ones wait for",
+            Seed: 7, HeadlessMinutes: 0, AwayHours: 0, DebugKeys: false, new Step.Wait(30), new Step.Press(Key.Digit1), new Step.Wait(30)),
         new("reset-confirm.png", "the question asked before a reset",
             Seed: 7, HeadlessMinutes: 10, AwayHours: 0, DebugKeys: false,
             new Step.Press(Key.Digit3), new Step.Wait(20), new Step.Click("Reset"), new Step.Wait(45)),

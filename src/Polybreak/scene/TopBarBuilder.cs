@@ -44,11 +44,42 @@ internal static class TopBarBuilder
         top.txtLevel = txtLevel;
         top.txtCoin = txtCoin;
         top.sliderPrefabs = new Prefab("Booster slider", BoosterSliderTemplate);
+        LevelUpCheer(ctx, levelCard.GameObject.GetRequired<RectTransform>(), area);
         var meter = area.GameObject.AddComponent<IncomeMeter>();
         meter.ctrl = ctx.Ctrl;
         meter.txtIncome = income;
         ctx.Top = top;
         ctx.Ctrl.topObj = top;
+    }
+
+    /// <summary>"Level N!" over the middle of the field, and the gold burst behind it.</summary>
+    private static void LevelUpCheer(SceneContext ctx, RectTransform levelCard, RectTransform area)
+    {
+        var scene = ctx.Scene;
+        // The field's middle on the canvas: the frame's centre, world y FieldArt.FrameY, a hundred pixels a unit.
+        float fieldMiddle = FieldArt.FrameY * 100f;
+        var banner = UiKit.Element(scene, "Level up", scene.Canvas.RootTransform, UiKit.Center, new Vector2(0f, fieldMiddle), new Vector2(560f, 120f));
+        var group = banner.GameObject.AddComponent<CanvasGroup>();
+        UiKit.Panel(scene, "Level up glow", banner.Transform, UiKit.Center, Vector2.Zero, new Vector2(460f, 104f), Theme.Night.WithAlpha(0.72f), 52f);
+        var text = UiKit.Label(scene, "Level up label", banner.Transform, UiKit.Center, Vector2.Zero, new Vector2(560f, 110f), "", 72f, Theme.Accent, bold: true);
+        text.Outline = Theme.Outline;
+
+        var burstObject = new GameObject(scene, "Level up burst");
+        burstObject.Transform.Position = new Vector3(0f, FieldArt.FrameY, 0f);
+        var burst = burstObject.AddComponent<ParticleBurst>();
+        burst.Count = 48;
+        burst.Speed = 6f;
+        burst.Lifetime = 0.9f;
+        burst.Size = 0.12f;
+        burst.Color = Theme.Accent;
+        burst.SortingOrder = SortingOrders.Slash;
+
+        var cheer = area.GameObject.AddComponent<LevelUpCheer>();
+        cheer.banner = banner;
+        cheer.txtBanner = text;
+        cheer.group = group;
+        cheer.burst = burst;
+        cheer.levelCard = levelCard;
     }
 
     private static GameObject BoosterSliderTemplate(Scene scene)
