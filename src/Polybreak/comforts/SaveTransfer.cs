@@ -20,7 +20,7 @@ public sealed class SaveTransfer : Component
     public const int MessageWidth = 44;
 
     /// <summary>The width, in characters, of the question asked before an import.</summary>
-    public const int QuestionWidth = 40;
+    public const int QuestionWidth = 44;
 
     public InputField path = null!;
     public Text placeholder = null!;
@@ -139,8 +139,8 @@ public sealed class SaveTransfer : Component
             ? created.ToLocalTime().ToString("d MMM yyyy, HH:mm", CultureInfo.InvariantCulture)
             : "an unknown date";
         return $"Replace your game with {Path.GetFileName(save.Source)}, saved {made}?\n\n" +
-            $"Your level {gm.level + 1:0}, your {amountFormat.Format(gm.money)} coins, your heroes, field, stars and settings " +
-            "give way to the save's; achievements from both are kept.\n\n" +
+            $"Your level {gm.level + 1:0}, {amountFormat.Format(gm.money)} coins, heroes, field, stars and settings give way " +
+            "to the save's; achievements from both are kept.\n\n" +
             $"Your game now is kept first as a backup-before-import file in {ExportsFolder}.";
     }
 

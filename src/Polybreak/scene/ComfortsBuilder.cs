@@ -207,10 +207,10 @@ internal static class ComfortsBuilder
         transfer.placeholder = placeholder;
         transfer.message = message;
         transfer.amountFormat = ctx.Amounts;
-        ImportQuestion(ctx, card, transfer);
         transfer.good = Theme.Good;
         transfer.bad = Theme.Bad;
         CloseButton(ctx, card, panels);
+        ImportQuestion(ctx, card, transfer);
         return modal;
     }
 
@@ -220,8 +220,7 @@ internal static class ComfortsBuilder
         var scene = ctx.Scene;
         const float height = 560f - 100f;
         var panel = UiKit.Panel(scene, "Import question", card, UiKit.Bottom, new Vector2(0f, height / 2f + 12f), new Vector2(CardWidth - 24f, height), Theme.Card, 22f, blocks: true);
-        UiKit.Label(scene, "Import question title", panel.Transform, UiKit.Top, new Vector2(0f, -30f), new Vector2(RowWidth, 40f), "Replace your game?", 32f, Theme.Bad, bold: true);
-        transfer.txtQuestion = UiKit.Label(scene, "Import question text", panel.Transform, UiKit.Top, new Vector2(0f, -190f), new Vector2(RowWidth, 260f), "", 23f, Theme.Text);
+        transfer.txtQuestion = UiKit.Label(scene, "Import question text", panel.Transform, UiKit.Top, new Vector2(0f, -170f), new Vector2(RowWidth, 300f), "", 23f, Theme.Text);
         float half = (RowWidth - 16f) / 2f;
         UiKit.Button(scene, "Confirm import", panel.Transform, UiKit.Bottom, new Vector2(-(half + 16f) / 2f, 52f), new Vector2(half, 72f), Theme.Bad, "Replace", 30f, transfer.ConfirmImport, Theme.Night);
         UiKit.Button(scene, "Cancel import", panel.Transform, UiKit.Bottom, new Vector2((half + 16f) / 2f, 52f), new Vector2(half, 72f), Theme.CardLight, "Cancel", 30f, transfer.CancelImport, Theme.Text);
