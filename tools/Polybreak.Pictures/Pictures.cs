@@ -24,7 +24,7 @@ public static class Pictures
             Seed: 7, HeadlessMinutes: 10, AwayHours: 0, DebugKeys: false, new Step.Press(Key.Digit3), new Step.Wait(30)),
         new("statistics.png", "the Statistics panel after half an hour of play",
             Seed: 7, HeadlessMinutes: 30, AwayHours: 0, DebugKeys: false,
-            new Step.Press(Key.Digit3), new Step.Wait(20), new Step.Click("Statistics"), new Step.Wait(45)),
+            new Step.Play(600), new Step.Press(Key.Digit3), new Step.Wait(20), new Step.Click("Statistics"), new Step.Wait(45)),
         new("rebirth.png", "the Rebirth card in the second run, past the first run's best level: the stars it pays and what resets",
             Seed: 7, HeadlessMinutes: 8 * 60, AwayHours: 0, DebugKeys: false,
             new Step.Press(Key.Digit3), new Step.Wait(20), new Step.Click("Rebirth"), new Step.Wait(45)),
