@@ -84,6 +84,7 @@ internal static class TopBarBuilder
         burst.Size = 0.12f;
         burst.Color = Theme.Accent;
         burst.SortingOrder = SortingOrders.Slash;
+        burst.Random = new GameRandom(1);
 
         var cheer = area.GameObject.AddComponent<LevelUpCheer>();
         cheer.banner = banner;

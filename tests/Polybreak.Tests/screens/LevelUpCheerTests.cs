@@ -37,6 +37,21 @@ public sealed class LevelUpCheerTests
         Assert.False(cheer.banner.GameObject.ActiveSelf);
     }
 
+    // The cheer's burst drew from the game's random, and every layout after a cleared level came out different.
+    [Fact]
+    public void The_cheer_leaves_the_games_random_as_it_was()
+    {
+        int NextAfterStart(bool cheer)
+        {
+            using var game = new TestGame(tables: FixtureTables.Create());
+            game.Frames(2);
+            if (cheer) Cheer(game).burst.Play();
+            return game.Services.Random.Range(0, int.MaxValue);
+        }
+
+        Assert.Equal(NextAfterStart(cheer: false), NextAfterStart(cheer: true));
+    }
+
     [Fact]
     public void A_game_started_on_a_saved_level_does_not_cheer()
     {
