@@ -73,7 +73,8 @@ public sealed class Tween
         return false;
     }
 
-    private static float Apply(Ease ease, float t) => ease switch
+    /// <summary>The eased share of the way, for <paramref name="t"/> from 0 to 1.</summary>
+    public static float Apply(Ease ease, float t) => ease switch
     {
         Ease.OutQuad => 1f - (1f - t) * (1f - t),
         Ease.OutBack => 1f + 2.70158f * MathF.Pow(t - 1f, 3) + 1.70158f * MathF.Pow(t - 1f, 2),

@@ -31,6 +31,7 @@ public sealed record Picture(string File, string Shows, int Seed, double Headles
                     Step.Wait w => $"{w.Frames} frames",
                     Step.Press k => $"key {k.Key}",
                     Step.Click c => $"click '{c.Element}'",
+                    Step.Point p => $"the pointer on '{p.Element}' for {p.Frames} frames",
                     _ => step.ToString(),
                 });
             }

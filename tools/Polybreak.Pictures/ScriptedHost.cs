@@ -36,6 +36,10 @@ public sealed class ScriptedHost(GameScene game, IReadOnlyList<Step> steps) : IG
                 input.BeginFrame(OffCanvas, leftHeld: false, keysDown: [press.Key]);
                 Next(1);
                 break;
+            case Step.Point point:
+                input.BeginFrame(Middle(point.Element), leftHeld: false);
+                Next(point.Frames);
+                break;
             case Step.Click click:
                 input.BeginFrame(Middle(click.Element), leftHeld: _frame == 0);
                 Next(2);
@@ -61,11 +65,15 @@ public sealed class ScriptedHost(GameScene game, IReadOnlyList<Step> steps) : IG
         _step++;
     }
 
-    /// <summary>The canvas point in the middle of the shown element of that name; a picture that cannot reach it stops here.</summary>
+    /// <summary>
+    /// The canvas point in the middle of the first shown element of that name that takes presses, so that clicking
+    /// one name again reaches the next of several alike; a picture that cannot reach one stops here.
+    /// </summary>
     private Vector2 Middle(string name)
     {
-        var element = Scene.Find(name);
-        if (element is null || !element.ActiveInHierarchy || element.GetComponent<RectTransform>() is not { } rect)
+        var element = Scene.AllObjects().FirstOrDefault(o => o.Name == name && o.ActiveInHierarchy
+            && o.GetComponent<Button>() is not { IsInteractableInHierarchy: false });
+        if (element is null || element.GetComponent<RectTransform>() is not { } rect)
             throw new InvalidOperationException($"no element '{name}' on screen to click");
         var (min, max) = rect.WorldRect;
         return (min + max) / 2f;

@@ -14,6 +14,9 @@ public abstract record Step
     /// <summary>The key goes down for one frame.</summary>
     public sealed record Press(Key Key) : Step;
 
+    /// <summary>The mouse rests on the middle of the interface element of this name for this many frames, unpressed.</summary>
+    public sealed record Point(string Element, int Frames) : Step;
+
     /// <summary>The mouse presses and releases the middle of the interface element of this name.</summary>
     public sealed record Click(string Element) : Step;
 }

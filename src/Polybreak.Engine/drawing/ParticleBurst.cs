@@ -14,12 +14,18 @@ public sealed class ParticleBurst : Component
     public Color Color { get; set; } = Color.White;
     public int SortingOrder { get; set; } = 60;
 
+    /// <summary>
+    /// A random of the burst's own, for a burst that is only decoration: drawing from the game's would change
+    /// every layout and replay that comes after it. Null uses the game's.
+    /// </summary>
+    public GameRandom? Random { get; set; }
+
     public IReadOnlyList<Particle> Particles => _particles;
 
     public void Play()
     {
         var origin = new Vector2(Transform.Position.X, Transform.Position.Y);
-        var random = Services.Random;
+        var random = Random ?? Services.Random;
         for (int i = 0; i < Count; i++)
         {
             float angle = random.Range(0f, MathF.Tau);

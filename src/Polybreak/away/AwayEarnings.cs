@@ -104,13 +104,14 @@ public sealed class AwayEarnings : Component
         _file.Save(Services.Log, new AwayRecord { IncomePerSecond = Math.Floor(Income) }.Write);
     }
 
-    /// <summary>Minutes as the panel says them: "7m", "3h 12m", "12h".</summary>
+    /// <summary>Minutes as the panel says them: "7m", "3h 12m", "12h"; from a day on, days and hours: "2d 5h".</summary>
     public static string Duration(double minutes)
     {
-        long total = (long)Math.Round(Math.Max(0, minutes));
+        long total = (long)Math.Round(Math.Clamp(minutes, 0, long.MaxValue / 2));
         long hours = total / 60, rest = total % 60;
         var c = CultureInfo.InvariantCulture;
         if (hours == 0) return string.Create(c, $"{rest}m");
+        if (hours >= 24) return hours % 24 == 0 ? string.Create(c, $"{hours / 24}d") : string.Create(c, $"{hours / 24}d {hours % 24}h");
         return rest == 0 ? string.Create(c, $"{hours}h") : string.Create(c, $"{hours}h {rest:00}m");
     }
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Polybreak.Platform;
 using Polybreak.Playfield;
 using Polybreak.Screens;
@@ -25,7 +24,8 @@ public sealed class BarBooter : ControlUI
             entry.id = rec.id;
             entry.imageBooster.Sprite = rec.spriteBooster;
             entry.txtName.Value = BoosterSlider.Label(rec.nameBooster, rec.value);
-            entry.txtTime.Value = "Time: " + rec.time.ToString(CultureInfo.InvariantCulture);
+            entry.txtTime.Value = "Time: " + BoosterWords.Seconds(rec.time);
+            entry.txtEffect?.Value = BoosterWords.Effect(rec.typeBooster, rec.value, "");
             listBooster.Add(entry);
         }
     }

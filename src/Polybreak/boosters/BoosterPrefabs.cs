@@ -14,6 +14,9 @@ public sealed class BoosterPrefabs : Component
     public int id;
     public Text txtName = null!;
     public Text txtTime = null!;
+
+    /// <summary>What the booster does, in a few words under its name.</summary>
+    public Text? txtEffect;
     public Image imageBooster = null!;
     public CanvasGroup canvasGroup = null!;
 

@@ -19,6 +19,20 @@ public sealed class BoosterSlider : Component
     public int value;
     public TypeBooster typeBooster;
 
+    /// <summary>Beside the icon: the factor ("x3"), or for a Jackpot the coins it pays.</summary>
+    public Text? txtFactor;
+
+    /// <summary>Beside the icon: the whole seconds left, with their unit.</summary>
+    public Text? txtTime;
+    public Image? imageBooster;
+
+    /// <summary>Shown while the pointer rests on the booster: its label and what it does.</summary>
+    public GameObject? detail;
+    public Text? txtEffect;
+
+    // The whole seconds last written, so the text is rebuilt once a second, not every frame; -1 when none.
+    private int shownSeconds = -1;
+
     public void Run(bool isBar) => StartRoutine(TimeBooster(isBar));
 
     public IEnumerator TimeBooster(bool isBar)
@@ -58,6 +72,33 @@ public sealed class BoosterSlider : Component
             yield return null;
         }
         bar.listBooster[entry].canvasGroup.Interactable = true;
+    }
+
+    /// <summary>Fills the icon, the short factor and the effect of booster <paramref name="rec"/>; <paramref name="coins"/> is a Jackpot's amount.</summary>
+    internal void ShowFace(DataBooster rec, string coins)
+    {
+        imageBooster?.Sprite = rec.spriteBooster;
+        txtFactor?.Value = typeBooster == TypeBooster.HighestMoney ? coins : "x" + value.ToString(CultureInfo.InvariantCulture);
+        txtEffect?.Value = BoosterWords.Effect(typeBooster, value, coins);
+        shownSeconds = -1;
+        ShowTimeLeft();
+    }
+
+    public override void Update()
+    {
+        ShowTimeLeft();
+        if (detail is null) return;
+        var rect = GameObject.GetComponent<RectTransform>();
+        detail.SetActive(rect is not null && rect.Contains(Services.Input.MousePosition));
+    }
+
+    private void ShowTimeLeft()
+    {
+        if (txtTime is null) return;
+        int s = (int)MathF.Ceiling(slider.Value);
+        if (s == shownSeconds) return;
+        shownSeconds = s;
+        txtTime.Value = BoosterWords.Seconds(s);
     }
 
     /// <summary>The label: name, " x" and the factor.</summary>

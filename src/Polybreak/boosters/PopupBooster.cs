@@ -22,6 +22,9 @@ public sealed class PopupBooster : ControlUI
     public RectTransform bg = null!;
     public Text txtFound = null!;
     public Text txtGetIt = null!;
+
+    /// <summary>Under the offer: what the booster does and for how long.</summary>
+    public Text? txtAbout;
     public Image imageBooster = null!;
     public int id;
     public List<int> listID = [];
@@ -76,9 +79,11 @@ public sealed class PopupBooster : ControlUI
         }
 
         var rec = GameManager.ins.boosterSuper[id];
+        string coins = ControlGame.ins!.Convert(coin);
         txtFound.Value = id == 6
-            ? "You Found " + rec.nameBooster + " x" + ControlGame.ins!.Convert(coin)
+            ? "You Found " + rec.nameBooster + " x" + coins
             : "You Found " + rec.nameBooster + " x" + value.ToString(CultureInfo.InvariantCulture);
+        txtAbout?.Value = BoosterWords.Describe(rec.typeBooster, value, rec.time, coins);
         imageBooster.Sprite = rec.spriteBooster;
         Show(true);
         countdown = StartRoutine(Countdown());

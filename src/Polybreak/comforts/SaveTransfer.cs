@@ -1,29 +1,45 @@
+using System.Globalization;
+using Polybreak.Numbers;
 using Polybreak.Persistence;
 using Polybreak.Platform;
 using Polybreak.Screens;
+using Polybreak.State;
 
 namespace Polybreak.Comforts;
 
 /// <summary>
 /// The save-file card: exports the save to the folder typed in its field (the data folder's exports/ when
 /// empty), and imports the save file typed there (or the newest export in the folder typed, or in exports/).
-/// An import is read and checked whole first, the current save is kept as a backup, and only then is the
-/// game started afresh with the imported save put in place between the scenes.
+/// An import is read and checked whole first and then asked about: what it replaces and where the current save
+/// is kept. Only once confirmed is the current save kept as a backup and the game started afresh with the
+/// imported save put in place between the scenes.
 /// </summary>
 public sealed class SaveTransfer : Component
 {
     public const string ExportsFolderName = "exports";
     public const int MessageWidth = 44;
 
+    /// <summary>The width, in characters, of the question asked before an import.</summary>
+    public const int QuestionWidth = 44;
+
     public InputField path = null!;
     public Text placeholder = null!;
     public Text message = null!;
+    public GameObject question = null!;
+    public Text txtQuestion = null!;
+    public AmountFormat amountFormat = null!;
     public Color good;
     public Color bad;
 
     public string ExportsFolder => Path.Combine(Services.DataFolder, ExportsFolderName);
 
-    public override void OnEnable() => Say("", good);
+    private ImportedSave? _asked;
+
+    public override void OnEnable()
+    {
+        Say("", good);
+        Ask(null);
+    }
 
     public override void Update() => placeholder.GameObject.SetActive(path.Text.Length == 0 && !path.IsFocused);
 
@@ -62,26 +78,70 @@ public sealed class SaveTransfer : Component
             Say($"There is no exported save in {typed ?? ExportsFolder}.", bad);
             return;
         }
-        ImportedSave save;
-        string backup;
         try
         {
-            save = SaveArchive.Read(file);
-            backup = SaveArchive.Backup(ExportsFolder, Services.Preferences, Services.Clock.Now);
+            Ask(SaveArchive.Read(file));
+            Say("", good);
         }
         catch (SaveArchiveException e)
         {
             Services.Log.Warning($"Import of {file} refused: {e.Message}");
             Say(e.Message + " Nothing was changed.", bad);
+        }
+    }
+
+    /// <summary>The answer Replace: the current save is kept as a backup, then the save asked about replaces it.</summary>
+    public void ConfirmImport()
+    {
+        UI.ins?.Click();
+        if (_asked is not { } save || Scene.RestartRequested) return;
+        Ask(null);
+        string backup;
+        try
+        {
+            backup = SaveArchive.Backup(ExportsFolder, Services.Preferences, Services.Clock.Now);
+        }
+        catch (SaveArchiveException e)
+        {
+            Services.Log.Warning($"Import of {save.Source} refused: {e.Message}");
+            Say(e.Message + " Nothing was changed.", bad);
             return;
         }
-        Services.Log.Info($"Importing {file}; the save it replaces is kept in {backup}");
+        Services.Log.Info($"Importing {save.Source}; the save it replaces is kept in {backup}");
         Say("Loading the imported save…", good);
         var preferences = Services.Preferences;
         var log = Services.Log;
         var saves = SaveStore.Current;
         // The files are put in place once this scene has saved for the last time.
         Scene.RequestRestart(() => SaveArchive.Apply(save, saves, preferences, log));
+    }
+
+    /// <summary>The answer Cancel: nothing changes.</summary>
+    public void CancelImport()
+    {
+        UI.ins?.Click();
+        Ask(null);
+        Say("Nothing was imported; your save is as it was.", good);
+    }
+
+    /// <summary>Shows the question about <paramref name="save"/>, or hides it for null.</summary>
+    private void Ask(ImportedSave? save)
+    {
+        _asked = save;
+        question.SetActive(save is not null);
+        if (save is not null) txtQuestion.Value = MessageLines.Wrap(Question(save), QuestionWidth);
+    }
+
+    private string Question(ImportedSave save)
+    {
+        var gm = GameManager.ins;
+        string made = DateTimeOffset.TryParse(save.Created, CultureInfo.InvariantCulture, DateTimeStyles.None, out var created)
+            ? created.ToLocalTime().ToString("d MMM yyyy, HH:mm", CultureInfo.InvariantCulture)
+            : "an unknown date";
+        return $"Replace your game with {Path.GetFileName(save.Source)}, saved {made}?\n\n" +
+            $"Your level {gm.level + 1:0}, {amountFormat.Format(gm.money)} coins, heroes, field, stars and settings give way " +
+            "to the save's; achievements from both are kept.\n\n" +
+            $"Your game now is kept first as a backup-before-import file in {ExportsFolder}.";
     }
 
     /// <summary>The full path typed in the field, or null for the default; false (with the reason shown) when it is unusable.</summary>

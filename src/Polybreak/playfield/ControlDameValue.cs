@@ -8,6 +8,10 @@ public sealed class ControlDameValue : Component
 {
     public Text txtDmg = null!;
 
+    /// <summary>The shape whose hits this number sums while it rises; none for a number shown on its own.</summary>
+    internal ControlShape? owner;
+    internal double sum;
+
     // Every hit shows a number: each pooled number keeps one rise and restarts it.
     private Tween? rise;
 

@@ -81,6 +81,7 @@ public sealed partial class ControlGame : Component
         right = size.X / 2f - 1.2f;
         top = center.Y + size.Y / 2f - 1.2f;
         bot = center.Y - size.Y / 2f + 1.2f;
+        fieldInside = FieldInside();
         if (Path.Exists(Paths.Shape)) LoadDataShape();
         else SpawnShape();
         // Every save file has been read by now: keep this start's good copies for recovery.

@@ -24,12 +24,16 @@ public sealed class ControlShape : Component, IPooled
     public GameObject shadow = null!;
     public AmountFormat amountFormat = null!;
 
+    /// <summary>The number showing this shape's latest hits; later hits add to it while it rises.</summary>
+    internal ControlDameValue? damageNumber;
+
     // The hit pulse's value animation, made once per shape and restarted at every hit.
     private Tween? pulse;
 
     public void OnActive()
     {
         var ctrl = ControlGame.ins!;
+        damageNumber = null;
         ColliderScale.Apply(GameObject, scale);
         shadow.Transform.LocalScale = Vector3.One;
         txtHp.Transform.Position = Transform.Position + posText;
@@ -79,7 +83,7 @@ public sealed class ControlShape : Component, IPooled
             ConvertTextHp(hp, txtHp);
         }
 
-        ctrl.SpawnDmg(ConvertDmg(dame), Transform.Position);
+        ctrl.ShowDamage(this, dame);
         ctrl.SaveDataShape();
     }
 

@@ -20,6 +20,7 @@ public sealed class ControlSlash : Component
     public override void OnEnable()
     {
         trail.Clear();
+        trail.Head = null;
         col2D.Enabled = false;
         ctrl = ControlGame.ins!;
     }
@@ -56,14 +57,17 @@ public sealed class ControlSlash : Component
         trail.Clear();
         // The jump comes first so the burst starts where the stroke begins; the body follows the object at the next step.
         Transform.Position = new Vector3(point.X, point.Y, 0f);
+        trail.Head = new Vector2(point.X, point.Y);
         particleSystem.Play();
         col2D.Enabled = true;
     }
 
-    // The finger moves every frame: one follow animation, restarted towards each new point.
+    // The finger moves every frame: one follow animation, restarted towards each new point. The body (and its
+    // collider) comes a tenth of a second behind; the line is drawn to the finger itself.
     private void MoveTo(Vector3 point)
     {
         var to = new Vector2(point.X, point.Y);
+        trail.Head = to;
         if (follow is null) follow = Scene.Tweens.MoveBody(r2D, to, FollowSeconds, snapping: false);
         else Scene.Tweens.Restart(follow, new Vector3(to, 0f), FollowSeconds);
     }

@@ -38,19 +38,21 @@ internal static class BoosterBarBuilder
         bg.Color = Theme.Card;
         bg.CornerRadius = 18f;
         var button = rect.GameObject.AddComponent<Button>();
-        var icon = UiKit.Picture(scene, "Icon", t, UiKit.Top, new Vector2(0f, -56f), new Vector2(80f, 80f), null);
-        var name = UiKit.Label(scene, "Name", t, UiKit.Top, new Vector2(0f, -116f), new Vector2(CardWidth - 8f, 30f), "", 20f, Theme.Text, bold: true);
-        var time = UiKit.Label(scene, "Time", t, UiKit.Top, new Vector2(0f, -144f), new Vector2(CardWidth - 8f, 26f), "", 19f, Theme.TextDim);
+        var icon = UiKit.Picture(scene, "Icon", t, UiKit.Top, new Vector2(0f, -44f), new Vector2(64f, 64f), null);
+        var name = UiKit.Label(scene, "Name", t, UiKit.Top, new Vector2(0f, -96f), new Vector2(CardWidth - 6f, 28f), "", 20f, Theme.Text, bold: true);
+        var effect = UiKit.Label(scene, "Effect", t, UiKit.Top, new Vector2(0f, -124f), new Vector2(CardWidth - 6f, 24f), "", 16f, Theme.Text);
+        var time = UiKit.Label(scene, "Time", t, UiKit.Top, new Vector2(0f, -150f), new Vector2(CardWidth - 6f, 24f), "", 17f, Theme.TextDim);
         var watch = UiKit.Panel(scene, "Watch", t, UiKit.Bottom, new Vector2(0f, 30f), new Vector2(CardWidth - 16f, 44f), Theme.Accent, 14f);
         UiKit.Picture(scene, "Video mark", watch.Transform, UiKit.Left, new Vector2(22f, 0f), new Vector2(28f, 28f), IconArt.Video());
         UiKit.Label(scene, "Watch label", watch.Transform, UiKit.Center, new Vector2(14f, 0f), new Vector2(80f, 40f), "Free", 22f, Theme.Night, bold: true);
         // While the card cannot be used it is dimmed, and a band over its time and button says how long until it can.
         var waitPanel = UiKit.Panel(scene, "Wait", t, UiKit.Center, Vector2.Zero, new Vector2(CardWidth, CardHeight), Theme.Night.WithAlpha(0.6f), 18f);
-        var band = UiKit.Panel(scene, "Wait band", waitPanel.Transform, UiKit.Bottom, new Vector2(0f, 54f), new Vector2(CardWidth - 12f, 96f), Theme.Bar, 14f);
-        var wait = UiKit.Label(scene, "Wait time", band.Transform, UiKit.Center, Vector2.Zero, new Vector2(CardWidth - 12f, 90f), "", 23f, Theme.Accent, bold: true);
+        var band = UiKit.Panel(scene, "Wait band", waitPanel.Transform, UiKit.Bottom, new Vector2(0f, 50f), new Vector2(CardWidth - 12f, 88f), Theme.Bar, 14f);
+        var wait = UiKit.Label(scene, "Wait time", band.Transform, UiKit.Center, Vector2.Zero, new Vector2(CardWidth - 12f, 84f), "", 23f, Theme.Accent, bold: true);
         var entry = rect.GameObject.AddComponent<BoosterPrefabs>();
         entry.txtName = name;
         entry.txtTime = time;
+        entry.txtEffect = effect;
         entry.imageBooster = icon;
         entry.canvasGroup = group;
         entry.txtWait = wait;

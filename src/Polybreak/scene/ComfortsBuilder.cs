@@ -206,10 +206,26 @@ internal static class ComfortsBuilder
         transfer.path = field;
         transfer.placeholder = placeholder;
         transfer.message = message;
+        transfer.amountFormat = ctx.Amounts;
         transfer.good = Theme.Good;
         transfer.bad = Theme.Bad;
         CloseButton(ctx, card, panels);
+        ImportQuestion(ctx, card, transfer);
         return modal;
+    }
+
+    /// <summary>The question asked before an import, over the rest of the save-file card until it is answered.</summary>
+    private static void ImportQuestion(SceneContext ctx, Transform card, SaveTransfer transfer)
+    {
+        var scene = ctx.Scene;
+        const float height = 560f - 100f;
+        var panel = UiKit.Panel(scene, "Import question", card, UiKit.Bottom, new Vector2(0f, height / 2f + 12f), new Vector2(CardWidth - 24f, height), Theme.Card, 22f, blocks: true);
+        transfer.txtQuestion = UiKit.Label(scene, "Import question text", panel.Transform, UiKit.Top, new Vector2(0f, -170f), new Vector2(RowWidth, 300f), "", 23f, Theme.Text);
+        float half = (RowWidth - 16f) / 2f;
+        UiKit.Button(scene, "Confirm import", panel.Transform, UiKit.Bottom, new Vector2(-(half + 16f) / 2f, 52f), new Vector2(half, 72f), Theme.Bad, "Replace", 30f, transfer.ConfirmImport, Theme.Night);
+        UiKit.Button(scene, "Cancel import", panel.Transform, UiKit.Bottom, new Vector2((half + 16f) / 2f, 52f), new Vector2(half, 72f), Theme.CardLight, "Cancel", 30f, transfer.CancelImport, Theme.Text);
+        transfer.question = panel.GameObject;
+        panel.GameObject.SetActive(false);
     }
 
     private static ModalCard ResetCard(SceneContext ctx, RectTransform layer, ComfortPanels panels, ProgressReset reset)

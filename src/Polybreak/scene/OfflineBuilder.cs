@@ -18,7 +18,7 @@ internal static class OfflineBuilder
         var card = UiKit.Panel(scene, "Offline card", panel.Transform, UiKit.Center, new Vector2(0f, 100f), new Vector2(580f, 600f), Theme.Card, 28f);
         var c = card.Transform;
         UiKit.Label(scene, "Title", c, UiKit.Top, new Vector2(0f, -58f), new Vector2(540f, 54f), "Welcome back!", 46f, Theme.Accent, bold: true);
-        UiKit.Label(scene, "Caption", c, UiKit.Top, new Vector2(0f, -118f), new Vector2(540f, 36f), "Your balls kept breaking while you were away", 24f, Theme.TextDim);
+        var caption = UiKit.Label(scene, "Caption", c, UiKit.Top, new Vector2(0f, -118f), new Vector2(540f, 36f), "", 28f, Theme.Text);
         // The amount's width is unknown until it is drawn, so the coin sits above it rather than beside it.
         UiKit.Picture(scene, "Coin", c, UiKit.Top, new Vector2(0f, -192f), new Vector2(76f, 76f), IconArt.Coin());
         var amount = UiKit.Label(scene, "Amount", c, UiKit.Top, new Vector2(0f, -268f), new Vector2(540f, 76f), "0", 64f, Theme.Accent, bold: true);
@@ -36,6 +36,7 @@ internal static class OfflineBuilder
         offline.panelOffline = panel.GameObject;
         offline.bg = card.GameObject.GetRequired<RectTransform>();
         offline.txtCoinOffline = amount;
+        offline.txtAway = caption;
         ctx.Offline = offline;
     }
 }

@@ -56,7 +56,8 @@ internal static class PlayfieldBuilder
         ctrl.spriteBorder = scaler;
         ctrl.amountFormat = ctx.Amounts;
         ctrl.shapePrefabs = ShapeArt.Templates.Select(t => ShapeTemplate(t, ctx.Amounts)).ToArray();
-        ctrl.textHpPrefabs = new Prefab("HP label", s => WorldText(s, "HP label", 0.3f, Theme.Text, SortingOrders.Label));
+        var plate = FieldArt.LabelPlate();
+        ctrl.textHpPrefabs = new Prefab("HP label", s => HpLabel(s, plate));
         ctrl.textDamagePrefabs = new Prefab("Damage number", DamageNumber);
         ctrl.heroPrefabs = new Prefab("Hero", Hero);
         ctrl.trail = Slash(scene);
@@ -112,6 +113,19 @@ internal static class PlayfieldBuilder
         text.Bold = true;
         text.Outline = Theme.Outline;
         text.SortingOrder = order;
+        return o;
+    }
+
+    private static GameObject HpLabel(Scene scene, Picture platePicture)
+    {
+        var o = WorldText(scene, "HP label", 0.3f, Theme.Text, SortingOrders.Label);
+        var plate = new GameObject(scene, "Plate", o.Transform);
+        var sprite = plate.AddComponent<SpriteRenderer>();
+        sprite.Sprite = platePicture;
+        sprite.SortingOrder = SortingOrders.LabelPlate;
+        var look = o.AddComponent<LabelPlate>();
+        look.label = o.GetRequired<Text>();
+        look.plate = plate.Transform;
         return o;
     }
 

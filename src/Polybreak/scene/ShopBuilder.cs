@@ -19,6 +19,9 @@ internal static class ShopBuilder
     private const float ArrowWidth = 24f;
     private const float ArrowHeight = 110f;
 
+    /// <summary>The size of a card's damage and gain lines: their capitals stay about ten pixels high in a 700-pixel window.</summary>
+    public const float InfoFontSize = 24f;
+
     /// <summary>The width of the ×1 / ×10 / ×100 / Max column at the bar's left edge.</summary>
     public const float ChoiceWidth = 74f;
 
@@ -123,9 +126,9 @@ internal static class ShopBuilder
         UiKit.Label(scene, "Level caption", badge.Transform, UiKit.Left, new Vector2(16f, 0f), new Vector2(24f, 26f), "Lv", 15f, Theme.Night);
         var level = UiKit.Label(scene, "Level", badge.Transform, UiKit.Right, new Vector2(-26f, 0f), new Vector2(50f, 26f), "", 19f, Theme.Night, bold: true);
 
-        var dmg = UiKit.Label(scene, "Damage", t, UiKit.Top, new Vector2(0f, -137f), new Vector2(width - 10f, 26f), "", 22f, Theme.TextDim, bold: true);
-        UiKit.Picture(scene, "Next damage mark", t, UiKit.Top, new Vector2(-30f, -163f), new Vector2(18f, 18f), IconArt.ArrowUp());
-        var next = UiKit.Label(scene, "Next damage", t, UiKit.Top, new Vector2(32f, -163f), new Vector2(108f, 26f), "", 22f, Theme.Good, TextAlign.Left, bold: true);
+        var dmg = UiKit.Label(scene, "Damage", t, UiKit.Top, new Vector2(0f, -139f), new Vector2(width - 10f, 30f), "", InfoFontSize + 2f, Theme.Text, bold: true);
+        UiKit.Picture(scene, "Next damage mark", t, UiKit.Top, new Vector2(-30f, -166f), new Vector2(18f, 18f), IconArt.ArrowUp());
+        var next = UiKit.Label(scene, "Next damage", t, UiKit.Top, new Vector2(32f, -166f), new Vector2(108f, 26f), "", InfoFontSize, Theme.Good, TextAlign.Left, bold: true);
 
         var buy = UiKit.Panel(scene, "Buy", t, UiKit.Bottom, new Vector2(0f, 28f), new Vector2(width - 16f, 46f), Theme.Accent, 14f);
         var coin = UiKit.Picture(scene, "Coin mark", buy.Transform, UiKit.Left, new Vector2(24f, 0f), new Vector2(30f, 30f), IconArt.Coin());

@@ -10,6 +10,7 @@ internal static class SortingOrders
 
     // The HP labels stay readable over the burst of damage numbers rising from their shapes.
     public const int DamageNumber = 30;
+    public const int LabelPlate = 39;
     public const int Label = 40;
     public const int Slash = 45;
 }

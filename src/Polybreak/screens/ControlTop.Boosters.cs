@@ -37,6 +37,7 @@ public sealed partial class ControlTop
             slider.value = value;
         }
         slider.typeBooster = rec.typeBooster;
+        slider.ShowFace(rec, ControlGame.ins!.Convert(UI.ins!.popupBooster.coin));
         slider.StartRoutine(slider.TimeBooster(isBar));
     }
 }

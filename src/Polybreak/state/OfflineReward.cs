@@ -25,6 +25,9 @@ public sealed class OfflineReward : Component
     internal GameObject panelOffline = null!;
     internal RectTransform bg = null!;
     internal Text txtCoinOffline = null!;
+
+    /// <summary>Says how long the player was away.</summary>
+    internal Text? txtAway;
     internal PressGuard guard = null!;
 
     /// <summary>The second line: a share of the income for the time away, paid by the same press.</summary>
@@ -66,6 +69,7 @@ public sealed class OfflineReward : Component
             ? Math.Round(best * FactorAtCap, MidpointRounding.ToEven)
             : Math.Round(best / Divisor * minutes, MidpointRounding.ToEven);
         away.Offer(minutes);
+        txtAway?.Value = "You were away for " + AwayEarnings.Duration(minutes);
         panelOffline.SetActive(true);
         guard.Hold(AnimationSeconds, dim: false);
         Scene.Tweens.Scale(bg, Vector3.One, AnimationSeconds, Ease.OutBack);

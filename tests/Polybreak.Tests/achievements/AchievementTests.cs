@@ -102,6 +102,7 @@ public sealed class AchievementTests
         g.OpenSettings();
         g.Open("Save file");
         g.Click("Import", g.Panels.saveFile.GameObject);
+        g.Click("Confirm import", g.Panels.saveFile.GameObject);
         g.Frames(2);
         Assert.True(Book(g).Record.Has("level-5"));
         Assert.True(Book(g).Record.Has("hours-72"));

@@ -116,5 +116,7 @@ public sealed class AwayEarningsTests : IDisposable
     [InlineData(60, "1h")]
     [InlineData(192, "3h 12m")]
     [InlineData(720, "12h")]
+    [InlineData(1440, "1d")]
+    [InlineData(3000, "2d 2h")]
     public void Time_away_reads_in_hours_and_minutes(double minutes, string text) => Assert.Equal(text, AwayEarnings.Duration(minutes));
 }

@@ -28,7 +28,8 @@ public sealed class BarBooterTests
             var entry = bar.listBooster[i];
             Assert.Equal(i, entry.id);
             Assert.Equal("N" + i + " x" + (i + 2), entry.txtName.Value);
-            Assert.Equal("Time: " + (30 + i), entry.txtTime.Value);
+            Assert.Equal("Time: " + (30 + i) + "s", entry.txtTime.Value);
+            Assert.Equal("Ball speed ×" + (i + 2), entry.txtEffect!.Value);
             Assert.Same(records[i].spriteBooster, entry.imageBooster.Sprite);
         }
     }

@@ -74,6 +74,29 @@ public sealed class PopupBoosterTests : IDisposable
         Assert.Equal(percent, s.Popup.value);
         Assert.Equal(coin, s.Popup.coin);
         Assert.Equal("You Found " + s.Game.State.boosterSuper[HighestMoney].nameBooster + " x" + shown, s.Popup.txtFound.Value);
+        // The amount after " x" is coins, not a factor: the line under it says so, and when they are paid.
+        Assert.Equal("Pays " + shown + " coins after " + s.Game.State.boosterSuper[HighestMoney].time + "s", s.Popup.txtAbout!.Value);
+    }
+
+    // "Power Surge x3" alone does not say what the 3 multiplies, nor for how long.
+    [Theory]
+    [InlineData(30, "Balls & taps ×3 for 10s")]
+    [InlineData(20, "Coins per hit ×3 for 10s")]
+    [InlineData(45, "Ball speed ×3 for 10s")]
+    [InlineData(55, "3 taps a second for 10s")]
+    [InlineData(70, "Drag to cut shapes for 5s")]
+    public void Offer_says_under_its_name_what_the_booster_does_and_for_how_long(int draw, string about)
+    {
+        s.Popup.FoundBooster(new GameRandom(SeedWhere(r => r.Range(0, 100) == draw)));
+
+        Assert.Equal(about, s.Popup.txtAbout!.Value);
+        s.Game.Settle();
+        var (aMin, aMax) = s.Popup.txtAbout.GameObject.GetRequired<RectTransform>().WorldRect;
+        foreach (var other in new[] { s.Popup.txtFound, s.Popup.txtGetIt })
+        {
+            var (oMin, oMax) = other.GameObject.GetRequired<RectTransform>().WorldRect;
+            Assert.True(aMax.Y <= oMin.Y || aMin.Y >= oMax.Y, "the description shares a line with " + other.GameObject.Name);
+        }
     }
 
     [Fact]

@@ -22,6 +22,7 @@ public sealed class DataFilesTests
     {
         g.Open("Save file");
         g.Click("Import", g.Panels.saveFile.GameObject);
+        g.Click("Confirm import", g.Panels.saveFile.GameObject);
         g.Frames(2);
     }
 

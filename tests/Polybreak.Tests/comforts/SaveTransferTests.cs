@@ -84,6 +84,7 @@ public sealed class SaveTransferTests
         var oldScene = g.Scene;
         card = OpenSaveFile(g);
         g.Click("Import", card);
+        g.Click("Confirm import", card);
         g.Frames(2);
 
         Assert.NotSame(oldScene, g.Scene);
@@ -91,6 +92,49 @@ public sealed class SaveTransferTests
         Assert.Equal($"Lvl {g.State.level + 1}", g.Ctrl.topObj.txtLevel.Value);
         var backup = Assert.Single(Directory.GetFiles(Path.Combine(g.DataFolder, "exports"), "backup-before-import-*.zip"));
         Assert.Equal(replacedHp, SaveArchive.Read(backup).Files["Hp.fun"]);
+    }
+
+    // An import used to replace the game at the first press, saying nothing of what went or where the old save was kept.
+    [Fact]
+    public void An_import_first_asks_saying_what_it_replaces_and_where_the_backup_goes_and_cancel_changes_nothing()
+    {
+        using var g = new HostedGame();
+        Play(g);
+        var card = OpenSaveFile(g);
+        g.Click("Export", card);
+        string export = Path.GetFileName(Assert.Single(Directory.GetFiles(Transfer(g).ExportsFolder)));
+        g.Click("Close", card);
+        g.ClearLevel();
+        var before = Capture(g);
+        var files = FilesIn(g.DataFolder);
+        var scene = g.Scene;
+
+        card = OpenSaveFile(g);
+        g.Click("Import", card);
+        g.Frames(2);
+        var question = Transfer(g).question;
+        Assert.True(question.ActiveSelf);
+        string asked = Transfer(g).txtQuestion.Value;
+        Assert.Contains(export, asked.Replace("\n", ""), StringComparison.Ordinal);
+        Assert.Contains($"level {g.State.level + 1}", asked.Replace("\n", " "), StringComparison.Ordinal);
+        Assert.Contains(g.Scene.Find("Coins")!.GetRequired<Text>().Value, asked.Replace("\n", " "), StringComparison.Ordinal);
+        Assert.Contains(Transfer(g).ExportsFolder, asked.Replace("\n", ""), StringComparison.Ordinal);
+        Assert.Contains("backup", asked, StringComparison.Ordinal);
+        Assert.Same(scene, g.Scene);
+        Assert.Equal(files, FilesIn(g.DataFolder));
+
+        g.Click("Cancel import", card);
+        g.Frames(2);
+        Assert.False(question.ActiveSelf);
+        Assert.Same(scene, g.Scene);
+        Assert.Equal(before, Capture(g));
+        Assert.Equal(files, FilesIn(g.DataFolder));
+
+        g.Click("Import", card);
+        g.Click("Confirm import", card);
+        g.Frames(2);
+        Assert.NotSame(scene, g.Scene);
+        Assert.Single(Directory.GetFiles(Transfer(g).ExportsFolder, SaveArchive.BackupPrefix + "*"));
     }
 
     [Fact]
@@ -111,6 +155,7 @@ public sealed class SaveTransferTests
         card = OpenSaveFile(g);
         TypePath(g, card, folder);
         g.Click("Import", card);
+        g.Click("Confirm import", card);
         g.Frames(2);
 
         Assert.Equal(exported, Capture(g));
@@ -149,6 +194,7 @@ public sealed class SaveTransferTests
 
         card = OpenSaveFile(g);
         g.Click("Import", card);
+        g.Click("Confirm import", card);
         g.Frames(2);
 
         Assert.False(File.Exists(Paths.Hero));

@@ -174,4 +174,71 @@ public sealed class RenderingTests(GlThread gl) : IClassFixture<GlThread>
             Assert.True(sharp <= most && sharp < 0.6 * soft, $"{what} at {scale}×: steps {sharp:0.00} px wide, {soft:0.00} scaled up");
         }
     }
+
+    // The backdrop showed a pale disc in the gap under the left half of the top bar, and the frame's square outline
+    // stood out past its rounded corners with a dark triangle of backdrop inside each.
+    [SkippableFact]
+    public void The_gap_under_the_top_bar_is_one_colour_and_the_frames_corners_are_clean()
+    {
+        Skip.IfNot(gl.Ready, "no X display in this session");
+        using var g = Play(Field.LevelOne);
+        // The achievement toast for the first ball slides over the gap; the gap is what is looked at.
+        foreach (var toast in g.Scene.FindAll<Polybreak.Achievements.AchievementToast>()) toast.card.GameObject.SetActive(false);
+        var (picture, _) = Draw(g.Scene, 1f, caching: false);
+        var faults = new List<string>();
+
+        var backdrop = picture[360, 203];
+        for (int y = 198; y <= 208; y++)
+            for (int x = 0; x < picture.Width; x += 4)
+                if (Far(picture[x, y], backdrop)) faults.Add($"the gap at ({x}, {y}) is {picture[x, y]}, not {backdrop}");
+
+        // Inwards from each corner of the frame's box: backdrop, then frame, and never backdrop again.
+        foreach (var (x0, y0, dx, dy) in new[] { (2, 208, 1, 1), (717, 208, -1, 1), (2, 928, 1, -1), (717, 928, -1, -1) })
+        {
+            bool inFrame = false;
+            for (int i = 0; i < 40; i++)
+            {
+                var at = picture[x0 + i * dx, y0 + i * dy];
+                if (!Far(at, backdrop)) { if (inFrame) faults.Add($"backdrop inside the frame at ({x0 + i * dx}, {y0 + i * dy})"); }
+                else inFrame = true;
+            }
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults.Take(12)));
+    }
+
+    private static bool Far((byte R, byte G, byte B) a, (byte R, byte G, byte B) b) =>
+        Math.Max(Math.Abs(a.R - b.R), Math.Max(Math.Abs(a.G - b.G), Math.Abs(a.B - b.B))) > 3;
+
+    // Fonts rasterised once, large, and scaled down lost the em dash's one-pixel bar in small windows: here the
+    // banner's 22 canvas pixels in windows from 580 to 820 pixels high.
+    [SkippableTheory]
+    [InlineData(10f)]
+    [InlineData(12f)]
+    [InlineData(14f)]
+    public void A_dash_keeps_its_ink_at_the_small_sizes_of_a_small_window(float size)
+    {
+        Skip.IfNot(gl.Ready, "no X display in this session");
+        var picture = gl.Run(() =>
+        {
+            using var fonts = new FontSet(new MemoryLog(), Fonts);
+            var text = new TextDrawer(fonts, new DrawTally());
+            using var target = LayerTexture.Create(48, 32);
+            target.Begin();
+            Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+            Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+            text.DrawCentred("—", new Vector2(24f, 16f), size, bold: false, new Raylib_cs.Color(255, 255, 255, 255), new Raylib_cs.Color(0, 0, 0, 0));
+            Raylib.EndBlendMode();
+            Raylib.EndTextureMode();
+            return RenderedImage.Of(target.Texture);
+        });
+        int brightest = 0, inked = 0;
+        for (int y = 0; y < picture.Height; y++)
+            for (int x = 0; x < picture.Width; x++)
+            {
+                int v = picture[x, y].R;
+                brightest = Math.Max(brightest, v);
+                if (v > 64) inked++;
+            }
+        Assert.True(brightest > 80 && inked >= size / 2f, $"at {size} px the dash left {inked} inked pixels, the brightest {brightest}");
+    }
 }

@@ -87,6 +87,23 @@ public sealed class ControlSlashTests : IDisposable
         Assert.Equal(800, shape.hp);
     }
 
+    // The line used to end where the body was, a tenth of a second behind the pointer; the body still lags.
+    [Fact]
+    public void The_line_ends_under_the_pointer_in_every_frame_of_a_stroke_while_the_body_follows_behind()
+    {
+        StartSlashBooster();
+        Press(Clear, true);
+        float bodyLag = 0f;
+        for (int i = 1; i <= 12; i++)
+        {
+            var at = Vector3.Lerp(Clear, Target, i / 12f);
+            Press(at, true);
+            Assert.InRange(Vector2.Distance(Slash.trail.Points[^1].Point, new Vector2(at.X, at.Y)), 0f, 1e-3f);
+            bodyLag = Math.Max(bodyLag, Vector3.Distance(Slash.Transform.Position, at));
+        }
+        Assert.True(bodyLag > 0.2f, $"the body kept up with the pointer ({bodyLag:0.000} behind at most)");
+    }
+
     [Fact]
     public void Popup_holds_the_trail()
     {

@@ -148,7 +148,11 @@ public sealed class KillAtEveryOperationTests(ITestOutputHelper output) : IDispo
             }
             var transfer = Scene.FindAll<SaveTransfer>().Single();
             if (_frame == ExportAt) transfer.Export();
-            if (_frame == ImportAt) transfer.Import();
+            if (_frame == ImportAt)
+            {
+                transfer.Import();
+                transfer.ConfirmImport();
+            }
         }
     }
 }

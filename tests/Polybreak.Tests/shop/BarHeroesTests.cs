@@ -93,6 +93,21 @@ public sealed class BarHeroesTests
         AssertAlphaFollowsWindow();
     }
 
+    // The grey damage line stood about eight pixels high in a 700-pixel window.
+    [Theory]
+    [InlineData("Damage")]
+    [InlineData("Next damage")]
+    [InlineData("Cost")]
+    public void A_cards_damage_gain_and_price_lines_stand_ten_pixels_high_in_a_700_pixel_window(string line)
+    {
+        // The capitals of the usual sans fonts are about 0.72 of the size.
+        const float capShare = 0.72f;
+        using var game = new TestGame(tables: FixtureTables.Create());
+        game.Frames(2);
+        var text = Bar.heroShop[0].GameObject.Descendants().Single(o => o.Name == line).GetRequired<Text>();
+        Assert.InRange(text.FontSize * 700f / Canvas.Height * capShare, 9.4f, 40f);
+    }
+
     // Cards used to stop wherever the wheel left them, one cut in half at the edge, under an arrow over its picture.
     [Fact]
     public void After_any_wheel_scroll_or_drag_every_card_is_wholly_in_the_list_or_out_of_it_and_no_arrow_covers_one()

@@ -71,15 +71,17 @@ public sealed class OfflineRewardTests : IDisposable
         if (reward is { } r) Assert.Equal(r.ToString(CultureInfo.InvariantCulture), offline.txtCoinOffline.Value);
     }
 
+    // The panel also says how long the player was away, past the cap too.
     [Theory]
-    [InlineData(1.9, 1200, null)]
-    [InlineData(2, 1200, 4d)]
-    [InlineData(150, 1200, 300d)]
-    [InlineData(300, 1200, 600d)]
-    [InlineData(1000, 1200, 600d)]
-    [InlineData(2, 10, 0d)]
-    [InlineData(-30, 1200, null)]
-    public void Reward_grows_with_the_minutes_away_up_to_the_cap(double minutes, double best, double? reward)
+    [InlineData(1.9, 1200, null, null)]
+    [InlineData(2, 1200, 4d, "You were away for 2m")]
+    [InlineData(150, 1200, 300d, "You were away for 2h 30m")]
+    [InlineData(300, 1200, 600d, "You were away for 5h")]
+    [InlineData(1000, 1200, 600d, "You were away for 16h 40m")]
+    [InlineData(3000, 1200, 600d, "You were away for 2d 2h")]
+    [InlineData(2, 10, 0d, "You were away for 2m")]
+    [InlineData(-30, 1200, null, null)]
+    public void Reward_grows_with_the_minutes_away_up_to_the_cap(double minutes, double best, double? reward, string? away)
     {
         Start(minutes, best);
 
@@ -87,6 +89,7 @@ public sealed class OfflineRewardTests : IDisposable
         Assert.Equal(reward is not null, game!.Ctrl.isPopup);
         if (reward is not { } amount) return;
         Assert.Equal(amount.ToString(CultureInfo.InvariantCulture), Offline.txtCoinOffline.Value);
+        Assert.Equal(away, Offline.txtAway!.Value);
         Assert.Equal(1, game.Audio.Plays(NameSound.Popup));
         game.Settle();
         double before = Money;
