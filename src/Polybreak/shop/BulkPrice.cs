@@ -6,8 +6,8 @@ namespace Polybreak.Shop;
 /// </summary>
 public static class BulkPrice
 {
-    /// <summary>More purchases than this at once would leave a hero's level past the doubles' whole numbers.</summary>
-    public const double MaxCount = 1L << 52;
+    /// <summary>The most bought at once when upgrades cost nothing at all, which no shipped hero does.</summary>
+    public const double FreeCount = 1L << 52;
 
     /// <summary>What <paramref name="count"/> purchases cost, starting at <paramref name="price"/>.</summary>
     public static double Total(double price, double step, double count) =>
@@ -23,15 +23,22 @@ public static class BulkPrice
     public static double MostAffordable(double price, double step, double money)
     {
         if (!(price <= money) || double.IsNaN(step)) return 0;
-        if (price <= 0 && step <= 0) return MaxCount;
-        double n = Math.Floor(Math.Min(Estimate(price, step, money), MaxCount));
+        if (price <= 0 && step <= 0) return FreeCount;
+        // No cap below what the money pays for: late in a run a press must buy the billions of billions of
+        // upgrades a fortune affords, or damage grows with the presses and not with the money.
+        double n = Math.Floor(Estimate(price, step, money));
         if (!double.IsFinite(n) || n < 1) n = 1;
         // The square root is off by a rounding at most, so a step or two either way lands on the answer.
-        for (int i = 0; i < 4 && n > 1 && Total(price, step, n) > money; i++) n--;
-        for (int i = 0; i < 4 && n < MaxCount && Total(price, step, n + 1) <= money; i++) n++;
+        for (int i = 0; i < 4 && n > 1 && Total(price, step, n) > money; i++) n = Fewer(n);
+        for (int i = 0; i < 4 && Total(price, step, More(n)) <= money; i++) n = More(n);
         if (Total(price, step, n) > money) n = Bisect(price, step, money, n);
         return n;
     }
+
+    /// <summary>The next whole count above <paramref name="n"/>: n + 1, or the next double where those are further apart.</summary>
+    public static double More(double n) => Math.Max(n + 1, Math.BitIncrement(n));
+
+    private static double Fewer(double n) => Math.Max(1, Math.Min(n - 1, Math.BitDecrement(n)));
 
     // n²·s/2 + n·(p − s/2) − M = 0, divided by s/2 so that no term squares an amount; the stable root avoids
     // cancelling two large numbers when the price is large against the step.
@@ -51,7 +58,9 @@ public static class BulkPrice
         double high = unaffordable;
         while (high - low > 1)
         {
-            double mid = Math.Floor((low + high) / 2);
+            double mid = Math.Floor(low / 2 + high / 2);
+            // Neighbouring doubles far apart: nothing lies between them.
+            if (mid <= low || mid >= high) break;
             if (Total(price, step, mid) <= money) low = mid;
             else high = mid;
         }

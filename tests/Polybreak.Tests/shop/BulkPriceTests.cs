@@ -45,16 +45,23 @@ public sealed class BulkPriceTests
                 double n = BulkPrice.MostAffordable(price, step, money);
                 Assert.True(n >= 1 || money < price, $"k={k} money={money:R}");
                 if (n >= 1) Assert.True(BulkPrice.Total(price, step, n) <= money, $"k={k} money={money:R} n={n}");
-                Assert.True(BulkPrice.Total(price, step, n + 1) > money, $"k={k} money={money:R} n={n}");
+                Assert.True(BulkPrice.Total(price, step, BulkPrice.More(n)) > money, $"k={k} money={money:R} n={n}");
             }
         }
     }
 
-    [Fact]
-    public void A_fortune_far_past_every_price_buys_a_finite_count_that_fits()
+    // Late in a run the money affords far more upgrades than a double counts one by one.
+    [Theory]
+    [InlineData(1e12, 1e3, 2e41)]
+    [InlineData(3.3e15, 1.1e7, 1e60)]
+    [InlineData(100, 400, double.MaxValue)]
+    public void A_fortune_buys_all_it_affords_at_once_without_overspending(double price, double step, double money)
     {
-        double n = BulkPrice.MostAffordable(100, 400, double.MaxValue);
-        Assert.True(n >= 1 && n <= BulkPrice.MaxCount);
-        Assert.True(BulkPrice.Total(100, 400, n) <= double.MaxValue);
+        double n = BulkPrice.MostAffordable(price, step, money);
+
+        Assert.True(double.IsFinite(n) && n > 1L << 53, $"n={n:R}");
+        Assert.True(BulkPrice.Total(price, step, n) <= money);
+        Assert.True(BulkPrice.Total(price, step, BulkPrice.More(n)) > money);
+        Assert.InRange(BulkPrice.Total(price, step, n), money * 0.999, money);
     }
 }
