@@ -3,11 +3,16 @@ namespace Polybreak.Autoplay;
 /// <summary>
 /// When the autoplay player rebirths: once the stars this run pays, per hour of the run, are more than going on to
 /// any of the next few levels would pay per hour, with those levels' times projected from how the last two grew.
-/// The rule looks at whole levels only, so it is asked as each level is cleared.
+/// A player also rebirths rather than start a level projected to take longer than <see cref="PatienceSeconds"/>,
+/// as nobody sits most of an hour on one level while a rebirth pays. The rule looks at whole levels only, so it is
+/// asked as each level is cleared.
 /// </summary>
 public static class RebirthRule
 {
     public const int LookAhead = 8;
+
+    /// <summary>The longest level the player starts while a rebirth pays.</summary>
+    public const double PatienceSeconds = 40 * 60;
 
     /// <param name="starsAt">The stars a rebirth would pay with this run at a level this many levels on (0: now).</param>
     /// <param name="runSeconds">How long this run has lasted.</param>
@@ -19,6 +24,7 @@ public static class RebirthRule
         if (now < 1 || runSeconds <= 0) return false;
         double rate = now / runSeconds;
         double growth = levelBefore > 0 ? Math.Clamp(lastLevel / levelBefore, 1.05, 3) : 1.5;
+        if (lastLevel * growth > PatienceSeconds) return true;
         double t = runSeconds;
         double next = Math.Max(lastLevel, 1);
         for (int k = 1; k <= LookAhead; k++)

@@ -11,6 +11,8 @@ public sealed class RebirthRuleTests
     [InlineData(10, 1, 3600, 1800, 900, true)]   // each level now doubles in time: the average only falls
     [InlineData(10, 0, 3600, 60, 50, true)]      // no more stars ahead
     [InlineData(100, 50, 3600, 1200, 1000, false)] // a big step of stars is still worth the wait
-    public void A_rebirth_comes_once_the_stars_per_hour_can_only_fall(double now, double perLevel, double run, double last, double before, bool rebirth) =>
+    [InlineData(100, 50, 36000, 2000, 1000, true)]  // but not a level projected to take over 40 minutes
+    [InlineData(0, 50, 36000, 2000, 1000, false)]   // which is sat out while a rebirth pays nothing
+    public void A_rebirth_comes_once_the_stars_per_hour_can_only_fall_or_the_next_level_would_take_too_long(double now, double perLevel, double run, double last, double before, bool rebirth) =>
         Assert.Equal(rebirth, RebirthRule.ShouldRebirth(k => now + perLevel * k, run, last, before));
 }
