@@ -16,8 +16,8 @@ namespace Polybreak.Autoplay;
 /// weakest shape, clicks on tab, shop and booster buttons, on the offer and the offline panel.
 /// It never writes the game's fields; everything goes through the real input paths. Like a person,
 /// it notices when a video button gives nothing and leaves videos alone for a while; and it counts
-/// a purchase or a booster only once the game shows it happened. It buys with the hero bar at Max, and
-/// unless told not to it rebirths by <see cref="RebirthRule"/>; after a rebirth it goes on in the new run's
+/// a purchase or a booster only once the game shows it happened. It buys one level at a time while a ball is on offer
+/// for money and at Max otherwise, and unless told not to it rebirths by <see cref="RebirthRule"/>; after a rebirth it goes on in the new run's
 /// scene (<see cref="Continue"/>), counting play time over every run.
 /// </summary>
 public sealed class AutoPlayer(Scene scene, AutoplayPolicy policy, TextWriter? progress = null, bool rebirths = true)
@@ -51,6 +51,7 @@ public sealed class AutoPlayer(Scene scene, AutoplayPolicy policy, TextWriter? p
     private double _lastLevelSeconds;
     private double _levelBeforeSeconds;
     private bool _rebirthWanted;
+    private bool _askedAtShortestRun;
 
     /// <summary>The row of the last level cleared; the rows before it went to the progress file, none is kept.</summary>
     public ProgressRow? LastRow { get; private set; }
@@ -108,7 +109,7 @@ public sealed class AutoPlayer(Scene scene, AutoplayPolicy policy, TextWriter? p
         (_videoPaid, _bought, _offline) = (null, null, null);
         _sliders.Clear();
         _videosBackAt = Math.Max(0, _videosBackAt - ended);
-        (_levelStartedAt, _lastLevelSeconds, _levelBeforeSeconds, _rebirthWanted) = (0, 0, 0, false);
+        (_levelStartedAt, _lastLevelSeconds, _levelBeforeSeconds, _rebirthWanted, _askedAtShortestRun) = (0, 0, 0, false, false);
     }
 
     /// <summary>Notes what the last presses did and a cleared level; call after every frame.</summary>
@@ -118,6 +119,11 @@ public sealed class AutoPlayer(Scene scene, AutoplayPolicy policy, TextWriter? p
         CountNewBoosters();
         WatchVideo();
         var gm = GameManager.ins;
+        if (rebirths && !_askedAtShortestRun && scene.Time >= RebirthRule.ShortestRunSeconds)
+        {
+            _askedAtShortestRun = true;
+            _rebirthWanted |= WantsRebirth();
+        }
         if (double.IsNaN(_lastLevel)) { _lastLevel = gm.level; return; }
         if (gm.level <= _lastLevel) return;
         _lastLevel = gm.level;
@@ -296,13 +302,21 @@ public sealed class AutoPlayer(Scene scene, AutoplayPolicy policy, TextWriter? p
         return !best.unlock && best.typeUnlock != TypeUnlock.Cost ? AskVideo(press, changed) : press;
     }
 
-    // Bulk buying: the hero bar's selector goes to Max once, and a press on the cheapest card buys all the money pays for.
+    // Bulk buying: while a ball is on offer for money the player buys one level at a time, the cheapest first, so that
+    // the money comes together for the ball instead of going into one card at Max; with no ball to save for, a press
+    // on the cheapest card buys all the money pays for.
     private static Vector2? BulkStep(UI ui)
     {
         var choice = ui.barHeroes.GameObject.GetComponentInChildren<BuyChoice>();
-        if (choice is null || choice.Chosen == BuyAmount.Max || !ui.barHeroes.GameObject.ActiveInHierarchy) return null;
-        return ButtonCentre(choice.GameObject, "Buy Max");
+        if (choice is null || !ui.barHeroes.GameObject.ActiveInHierarchy) return null;
+        var wanted = BallOnOffer(ui.barHeroes) ? BuyAmount.One : BuyAmount.Max;
+        if (choice.Chosen == wanted) return null;
+        return ButtonCentre(choice.GameObject, wanted == BuyAmount.One ? "Buy ×1" : "Buy Max");
     }
+
+    /// <summary>Whether a ball sold for money can be bought now or once there is money for it: its card's hero before it is owned.</summary>
+    public static bool BallOnOffer(BarHeroes bar) =>
+        bar.heroShop.Any(e => !e.unlock && e.typeUnlock == TypeUnlock.Cost && GameManager.ins.dataHeroes[e.idPreUnlock].unlock);
 
     private Vector2? BoosterStep(UI ui)
     {

@@ -4,8 +4,12 @@ namespace Polybreak.Autoplay;
 /// When the autoplay player rebirths: once the stars this run pays, per hour of the run, are more than going on to
 /// any of the next few levels would pay per hour, with those levels' times projected from how the last two grew.
 /// A player also rebirths rather than start a level projected to take longer than <see cref="PatienceSeconds"/>,
-/// as nobody sits most of an hour on one level while a rebirth pays. The rule looks at whole levels only, so it is
-/// asked as each level is cleared.
+/// as nobody sits most of an hour on one level while a rebirth pays. A run lasts at least <see cref="ShortestRunSeconds"/>:
+/// a rebirth throws away the heroes the run bought, and a person does not buy them all again every few minutes for a
+/// star or two more an hour (without the floor the active player's shortest run over three days was 27 minutes, its
+/// median 53).
+/// The rule looks at whole levels only, so it is asked as each level is cleared, and once more when the run
+/// reaches its shortest length.
 /// </summary>
 public static class RebirthRule
 {
@@ -14,6 +18,9 @@ public static class RebirthRule
     /// <summary>The longest level the player starts while a rebirth pays.</summary>
     public const double PatienceSeconds = 40 * 60;
 
+    /// <summary>The shortest run the player ends with a rebirth.</summary>
+    public const double ShortestRunSeconds = 30 * 60;
+
     /// <param name="starsAt">The stars a rebirth would pay with this run at a level this many levels on (0: now).</param>
     /// <param name="runSeconds">How long this run has lasted.</param>
     /// <param name="lastLevel">How long the level just cleared took.</param>
@@ -21,7 +28,7 @@ public static class RebirthRule
     public static bool ShouldRebirth(Func<int, double> starsAt, double runSeconds, double lastLevel, double levelBefore)
     {
         double now = starsAt(0);
-        if (now < 1 || runSeconds <= 0) return false;
+        if (now < 1 || runSeconds < ShortestRunSeconds) return false;
         double rate = now / runSeconds;
         double growth = levelBefore > 0 ? Math.Clamp(lastLevel / levelBefore, 1.05, 3) : 1.5;
         if (lastLevel * growth > PatienceSeconds) return true;

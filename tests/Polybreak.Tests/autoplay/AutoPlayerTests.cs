@@ -96,21 +96,54 @@ public sealed class AutoPlayerTests
         Assert.Equal(player.LastRow!.Value.ToCsv(), lines[^1]);
     }
 
+    // A bot that bought at Max on the cheapest card put every coin into one upgrade and got its balls late; it now saves
+    // for a ball on offer by buying one level at a time, and buys at Max once no ball is on offer for money.
+    [Fact]
+    public void The_bot_buys_one_at_a_time_while_a_ball_is_on_offer_for_money_and_at_max_after()
+    {
+        using var game = new TestGame(tables: FixtureTables.Create());
+        var player = new AutoPlayer(game.Scene, AutoplayPolicy.Idle);
+        var loop = new GameLoop(new AutoplayedGame(game.Game, player), new ScriptedFrames(1f / 30f));
+        var bar = Polybreak.Screens.UI.ins!.barHeroes;
+        var choice = game.Scene.FindAll<Polybreak.Shop.BuyChoice>().Single();
+        var heroes = game.State.dataHeroes;
+        game.Frames();
+        choice.Set(Polybreak.Shop.BuyAmount.Max);
+        game.State.money = 1e6;
+        Assert.True(AutoPlayer.BallOnOffer(bar));
+        for (int frame = 0; frame < 30 * 10; frame++) loop.Step();
+        Assert.Equal(Polybreak.Shop.BuyAmount.One, choice.Chosen);
+        Assert.True(heroes[1].unlock);
+
+        foreach (var h in heroes.Where(h => h.typeUnlock == Polybreak.State.TypeUnlock.Cost)) h.unlock = true;
+        foreach (var e in bar.heroShop.Where(e => heroes[e.id].unlock)) (e.unlock, e.level) = (true, heroes[e.id].level);
+        foreach (var e in bar.heroShop) e.CheckUnlock();
+        Assert.False(AutoPlayer.BallOnOffer(bar));
+        bool bulk = false;
+        for (int frame = 0; frame < 30 * 10 && !bulk; frame++)
+        {
+            var before = heroes.Select(h => h.level).ToArray();
+            loop.Step();
+            bulk = heroes.Select((h, i) => h.level - before[i]).Max() > 1;
+        }
+        Assert.Equal(Polybreak.Shop.BuyAmount.Max, choice.Chosen);
+        Assert.True(bulk, "no press bought more than one level");
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void The_bot_buys_at_max_and_rebirths_through_the_panel_unless_told_not_to(bool rebirths)
+    public void The_bot_rebirths_through_the_panel_unless_told_not_to(bool rebirths)
     {
         // Levels of one shape and a few HP: the bot passes the rebirth level in a minute or two.
         using var test = new TestGame(tables: FixtureTables.Create(totalHp: l => 5 + l, shapes: _ => 1));
         using var host = new Polybreak.Desktop.GameSceneHost(test.Game, AutoplayPolicy.Active, output: TextWriter.Null, rebirths: rebirths);
         // Long frames: the field only has to go on, not to be exact.
-        var loop = new GameLoop(host, new ScriptedFrames(0.1f));
+        var loop = new GameLoop(host, new ScriptedFrames(0.5f));
         Polybreak.Rebirth.RebirthKeeper Keeper() => host.Scene.FindAll<Polybreak.Rebirth.RebirthKeeper>().Single();
-        // Past the level where a bot that rebirths does so (68 on these tables).
-        loop.RunUntil(() => Keeper().Record.Count > 0 || Keeper().RunLevel >= 75, 10 * 60 * 30);
+        // Past the half hour after which a bot that rebirths does so.
+        loop.RunUntil(() => Keeper().Record.Count > 0 || host.Scene.Time >= 35 * 60, 2 * 60 * 35);
 
-        Assert.Equal(Polybreak.Shop.BuyAmount.Max, host.Scene.FindAll<Polybreak.Shop.BuyChoice>().Single().Chosen);
         Assert.True(Keeper().Record.BestLevel >= Polybreak.Rebirth.StarFormula.RebirthLevel);
         Assert.Equal(rebirths ? 1 : 0, Keeper().Record.Count);
         if (rebirths) Assert.True(Keeper().Record.Stars >= 1);
