@@ -31,8 +31,9 @@ internal static class MemoryChild
         }
         var self = Process.GetCurrentProcess();
         using var run = new FullFieldScenario().Start(seed, new SilentAudioDevice(), new NullLog(), warmUp: false);
-        // What building the scene left behind is collected before the clock starts.
-        Collect();
+        // No collection is forced before the clock starts: one forced there resets the collector's budgets while the
+        // first frames still fill the pools, and itself leads to a gen-2 collection in the first minute that a player's
+        // game, which never forces one, does not have.
         int gen2Before = GC.CollectionCount(2);
         long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         var workingSet = new List<long>();
