@@ -22,9 +22,12 @@ public sealed class SceneRenderer : IDisposable
     private readonly TextDrawer _texts;
     private RenderPlan _plan;
 
-    public SceneRenderer(ILog log, (string? Regular, string? Bold) fontFiles)
+    public SceneRenderer(ILog log, (string? Regular, string? Bold) fontFiles) : this(new FontSet(log, fontFiles)) { }
+
+    /// <param name="fonts">The fonts to draw text with, the renderer's from now on.</param>
+    public SceneRenderer(FontSet fonts)
     {
-        _fonts = new FontSet(log, fontFiles);
+        _fonts = fonts;
         var pictures = new PictureDrawer(Tally);
         var texts = _texts = new TextDrawer(_fonts, Tally);
         _atlas = new SpriteAtlas(pictures, Tally);
