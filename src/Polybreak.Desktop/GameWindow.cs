@@ -46,6 +46,9 @@ public sealed class GameWindow : IFrameHost, IFrameClock, IDisposable
         _settingsPath = settingsPath;
         var display = DisplayCheck.Require();
         fonts ??= FontSet.Find(log);
+        // What needs no window is made while it opens.
+        var icons = WindowIcon.Decode();
+        var buttonSetter = GlfwButtonEvents.FindSetter();
         using (display)
         {
             RaylibMessages.SendTo(log);
@@ -53,8 +56,8 @@ public sealed class GameWindow : IFrameHost, IFrameClock, IDisposable
             RaylibMessages.OpenWindow(MinWidth * 2, MinHeight * 2, "Polybreak");
         }
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened; --headless runs without one");
-        WindowIcon.Apply();
-        _input = new InputSampler(ButtonEvents(log));
+        WindowIcon.Apply(icons.GetAwaiter().GetResult());
+        _input = new InputSampler(ButtonEvents(log, buttonSetter.GetAwaiter().GetResult()));
         var saved = settingsPath is null ? null : WindowSettings.Load(settingsPath, log);
         if (saved is null) FitToMonitor();
         else Place(WindowPlacement.OnScreen(saved.Bounds, Monitors(), MinWidth, MinHeight));
@@ -69,9 +72,9 @@ public sealed class GameWindow : IFrameHost, IFrameClock, IDisposable
         _renderer = new SceneRenderer(fonts.GetAwaiter().GetResult());
     }
 
-    private static IButtonEvents ButtonEvents(ILog log)
+    private static IButtonEvents ButtonEvents(ILog log, IntPtr? setter)
     {
-        if (GlfwButtonEvents.Install() is { } every) return every;
+        if (GlfwButtonEvents.Install(setter) is { } every) return every;
         log.Info("The mouse button is read once per event poll: a click shorter than that can be missed");
         return new PolledButtonEvents();
     }
