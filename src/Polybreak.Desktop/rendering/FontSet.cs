@@ -9,7 +9,8 @@ namespace Polybreak.Desktop.Rendering;
 /// shown at (rounded up a little), so text stays sharp at any window size; raylib's built-in font stands
 /// in when no system font loads. A size drawn outlined also gets an outline texture: the glyphs grown by
 /// the outline's width, so an outlined text is two draws instead of a copy in each of eight directions.
-/// The sizes a frame will need can be asked for first and are then rasterised on every core at once.
+/// The sizes a frame will need can be asked for first and are then rasterised on every core at once,
+/// while the frame's other off-screen work goes on.
 /// Nothing here switches the drawing target, so a font can also be made while a frame is drawn. Sizes
 /// expected before the first frame can be rasterised ahead, on other threads while the window opens;
 /// the frame that wants them then only loads them.
@@ -30,6 +31,7 @@ public sealed unsafe class FontSet : IDisposable
     private readonly Face _bold;
     private readonly HashSet<(Face Face, int Size, bool Outlined)> _wanted = [];
     private Task<Raster[]>? _ahead;
+    private Task<Raster[]>? _making;
     private Dictionary<(Face Face, int Size), Raster>? _ready;
 
     /// <param name="files">The regular and the bold font file, looked up while the window opened; null where none was found.</param>
@@ -46,7 +48,7 @@ public sealed unsafe class FontSet : IDisposable
 
     /// <summary>
     /// Starts rasterising these sizes on other threads, before anything is drawn with this set; call once, from
-    /// any thread. What the first <see cref="LoadWanted"/> does not want of them is let go then.
+    /// any thread. What the first <see cref="MakeWanted"/> does not want of them is let go then.
     /// </summary>
     public void RasteriseAhead(IEnumerable<TextSize> sizes)
     {
@@ -69,7 +71,7 @@ public sealed unsafe class FontSet : IDisposable
     /// <summary>The outline of <see cref="Get"/>'s glyphs: the same glyph boxes on a texture of grown glyphs.</summary>
     public Font Outline(bool bold, float pixelSize) => Sized(bold, pixelSize, outlined: true).Outline!.Value;
 
-    /// <summary>Notes a size the coming frame draws text at, for <see cref="LoadWanted"/>.</summary>
+    /// <summary>Notes a size the coming frame draws text at, for <see cref="MakeWanted"/>.</summary>
     public void Want(bool bold, float pixelSize, bool outlined)
     {
         var face = bold ? _bold : _regular;
@@ -79,10 +81,14 @@ public sealed unsafe class FontSet : IDisposable
         _wanted.Add((face, size, outlined));
     }
 
-    /// <summary>Rasterises every size wanted since the last call, all at once on every core, and loads them.</summary>
-    public void LoadWanted()
+    /// <summary>
+    /// Starts rasterising every size wanted since the last call, all at once on every core; they are loaded when
+    /// anything is first asked of this set, so the frame's other off-screen work can go on meanwhile.
+    /// </summary>
+    public void MakeWanted()
     {
         if (_wanted.Count == 0) return;
+        FinishMaking();
         TakeAhead();
         if (_ready is not null)
         {
@@ -95,7 +101,20 @@ public sealed unsafe class FontSet : IDisposable
             .Where(w => !w.Face.Sizes.TryGetValue(w.Size, out var sized) || (w.Outlined && sized.Outline is null))
             .GroupBy(w => (w.Face, w.Size)).Select(g => new Raster(g.Key.Face, g.Key.Size, g.Any(w => w.Outlined))).ToArray();
         _wanted.Clear();
-        Parallel.ForEach(jobs, job => job.Draw(_codepoints));
+        if (jobs.Length == 0) return;
+        _making = Task.Run(() =>
+        {
+            Parallel.ForEach(jobs, job => job.Draw(_codepoints));
+            return jobs;
+        });
+    }
+
+    /// <summary>Waits for the sizes <see cref="MakeWanted"/> started and loads them.</summary>
+    private void FinishMaking()
+    {
+        if (_making is null) return;
+        var jobs = _making.GetAwaiter().GetResult();
+        _making = null;
         foreach (var job in jobs) job.Load();
     }
 
@@ -132,6 +151,7 @@ public sealed unsafe class FontSet : IDisposable
 
     private SizedFont Sized(bool bold, float pixelSize, bool outlined)
     {
+        FinishMaking();
         var face = bold ? _bold : _regular;
         if (face.File is null)
         {
@@ -220,6 +240,7 @@ public sealed unsafe class FontSet : IDisposable
 
     public void Dispose()
     {
+        FinishMaking();
         TakeAhead();
         if (_ready is not null)
             foreach (var unused in _ready.Values) unused.Discard();

@@ -55,8 +55,9 @@ public sealed class SceneRenderer : IDisposable
         var camera = WorldCamera(scene);
         if (camera is not null) _world.Read(scene, camera, _plan);
         _interface.Read(scene, _plan);
-        // The fonts the frame needs are made together, on every core: a first frame or a resize asks for many.
-        _texts.LoadWanted();
+        // The fonts the frame needs are made together, on every core: a first frame or a resize asks for many. The
+        // pictures drawn into the atlas meanwhile need none; the first text drawn waits for them.
+        _texts.MakeWanted();
         if (camera is not null) _world.Prepare(scene, camera, _plan);
         _interface.Prepare(_plan);
     }
