@@ -22,9 +22,12 @@ public sealed class SceneRenderer : IDisposable
     private readonly TextDrawer _texts;
     private RenderPlan _plan;
 
-    public SceneRenderer(ILog log, (string? Regular, string? Bold) fontFiles)
+    public SceneRenderer(ILog log, (string? Regular, string? Bold) fontFiles) : this(new FontSet(log, fontFiles)) { }
+
+    /// <param name="fonts">The fonts to draw text with, the renderer's from now on.</param>
+    public SceneRenderer(FontSet fonts)
     {
-        _fonts = new FontSet(log, fontFiles);
+        _fonts = fonts;
         var pictures = new PictureDrawer(Tally);
         var texts = _texts = new TextDrawer(_fonts, Tally);
         _atlas = new SpriteAtlas(pictures, Tally);
@@ -52,8 +55,9 @@ public sealed class SceneRenderer : IDisposable
         var camera = WorldCamera(scene);
         if (camera is not null) _world.Read(scene, camera, _plan);
         _interface.Read(scene, _plan);
-        // The fonts the frame needs are made together, on every core: a first frame or a resize asks for many.
-        _texts.LoadWanted();
+        // The fonts the frame needs are made together, on every core: a first frame or a resize asks for many. The
+        // pictures drawn into the atlas meanwhile need none; the first text drawn waits for them.
+        _texts.MakeWanted();
         if (camera is not null) _world.Prepare(scene, camera, _plan);
         _interface.Prepare(_plan);
     }
