@@ -20,7 +20,8 @@ namespace Polybreak.Autoplay;
 /// Max and rebirths by <see cref="RebirthRule"/>; told not to, it buys one level a press and never rebirths. After a
 /// rebirth it goes on in the new run's scene (<see cref="Continue"/>), counting play time over every run.
 /// </summary>
-public sealed class AutoPlayer(Scene scene, AutoplayPolicy policy, TextWriter? progress = null, bool rebirths = true)
+public sealed class AutoPlayer(Scene scene, AutoplayPolicy policy, TextWriter? progress = null, bool rebirths = true,
+    double shortestRun = RebirthRule.ShortestRunSeconds)
 {
     private const float TapInterval = 1f / 3f;
     private const float ShopInterval = 0.5f;
@@ -119,7 +120,7 @@ public sealed class AutoPlayer(Scene scene, AutoplayPolicy policy, TextWriter? p
         CountNewBoosters();
         WatchVideo();
         var gm = GameManager.ins;
-        if (rebirths && !_askedAtShortestRun && scene.Time >= RebirthRule.ShortestRunSeconds)
+        if (rebirths && !_askedAtShortestRun && scene.Time >= shortestRun)
         {
             _askedAtShortestRun = true;
             _rebirthWanted |= WantsRebirth();
@@ -159,7 +160,7 @@ public sealed class AutoPlayer(Scene scene, AutoplayPolicy policy, TextWriter? p
         double level = keeper.RunLevel;
         double owned = keeper.Record.Stars;
         return RebirthRule.ShouldRebirth(k => k == 0 ? keeper.StarsNow : Math.Max(0, keeper.StarsInAll(level + k) - owned),
-            scene.Time, _lastLevelSeconds, _levelBeforeSeconds);
+            scene.Time, _lastLevelSeconds, _levelBeforeSeconds, shortestRun);
     }
 
     private RebirthKeeper? Keeper => scene.FindAll<RebirthKeeper>().FirstOrDefault();

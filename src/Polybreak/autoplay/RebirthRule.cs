@@ -25,10 +25,11 @@ public static class RebirthRule
     /// <param name="runSeconds">How long this run has lasted.</param>
     /// <param name="lastLevel">How long the level just cleared took.</param>
     /// <param name="levelBefore">How long the one before it took; 0 when there was none.</param>
-    public static bool ShouldRebirth(Func<int, double> starsAt, double runSeconds, double lastLevel, double levelBefore)
+    /// <param name="shortestRun">The shortest run ended with a rebirth.</param>
+    public static bool ShouldRebirth(Func<int, double> starsAt, double runSeconds, double lastLevel, double levelBefore, double shortestRun = ShortestRunSeconds)
     {
         double now = starsAt(0);
-        if (now < 1 || runSeconds < ShortestRunSeconds) return false;
+        if (now < 1 || runSeconds <= 0 || runSeconds < shortestRun) return false;
         double rate = now / runSeconds;
         double growth = levelBefore > 0 ? Math.Clamp(lastLevel / levelBefore, 1.05, 3) : 1.5;
         if (lastLevel * growth > PatienceSeconds) return true;

@@ -130,17 +130,20 @@ public sealed class AutoPlayerTests
     [InlineData(false)]
     public void The_bot_rebirths_through_the_panel_unless_told_not_to(bool rebirths)
     {
-        // Levels of one shape and a few HP: the bot passes the rebirth level in a minute or two.
-        using var test = new TestGame(tables: FixtureTables.Create(totalHp: l => 5 + l, shapes: _ => 1));
-        using var host = new Polybreak.Desktop.GameSceneHost(test.Game, AutoplayPolicy.Active, output: TextWriter.Null, rebirths: rebirths);
+        // Levels of one shape and a few HP: the bot passes the rebirth level in a minute or two; the half hour a run
+        // lasts at the least is left out here (the rule's own table has it).
+        using var game = new TestGame(tables: FixtureTables.Create(totalHp: l => 5 + l, shapes: _ => 1));
+        var player = new AutoPlayer(game.Scene, AutoplayPolicy.Active, rebirths: rebirths, shortestRun: 0);
         // Long frames: the field only has to go on, not to be exact.
-        var loop = new GameLoop(host, new ScriptedFrames(0.5f));
-        Polybreak.Rebirth.RebirthKeeper Keeper() => host.Scene.FindAll<Polybreak.Rebirth.RebirthKeeper>().Single();
-        // Past the half hour after which a bot that rebirths does so.
-        loop.RunUntil(() => Keeper().Record.Count > 0 || host.Scene.Time >= 35 * 60, 2 * 60 * 35);
+        var loop = new GameLoop(new AutoplayedGame(game.Game, player), new ScriptedFrames(0.1f));
+        Polybreak.Rebirth.RebirthKeeper Keeper() => game.Scene.FindAll<Polybreak.Rebirth.RebirthKeeper>().Single();
+        // Past the level where a bot that rebirths does so (68 on these tables). The confirmation asks for the new run;
+        // a host would start it.
+        loop.RunUntil(() => game.Scene.RestartRequested || Keeper().RunLevel >= 75, 10 * 60 * 30);
 
-        Assert.True(Keeper().Record.BestLevel >= Polybreak.Rebirth.StarFormula.RebirthLevel);
-        Assert.Equal(rebirths ? 1 : 0, Keeper().Record.Count);
-        if (rebirths) Assert.True(Keeper().Record.Stars >= 1);
+        Assert.True(Keeper().RunLevel >= Polybreak.Rebirth.StarFormula.RebirthLevel);
+        Assert.Equal(rebirths, game.Scene.RestartRequested);
+        if (rebirths) Assert.True(Keeper().StarsNow >= 1);
+        Assert.Equal(rebirths, game.Log.Lines.Any(l => l.Message.StartsWith("Rebirth at level", StringComparison.Ordinal)));
     }
 }
