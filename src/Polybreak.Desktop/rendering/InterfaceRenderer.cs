@@ -63,10 +63,12 @@ public sealed class InterfaceRenderer(PictureDrawer pictures, TextDrawer texts, 
         if (plan.Caching && _root is not null)
         {
             Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-            Faces.Both();
+            tally.Blend();
+            Faces.Both(tally);
             Plan(_root, plan, _canvasPixels);
-            Faces.FrontOnly();
+            Faces.FrontOnly(tally);
             Raylib.EndBlendMode();
+            tally.Blend();
         }
         Forget();
     }
@@ -299,10 +301,12 @@ public sealed class InterfaceRenderer(PictureDrawer pictures, TextDrawer texts, 
         layer.Used = _frame;
         var origin = new Vector2(pixels.X, pixels.Y);
         texture.Begin();
+        tally.Target();
         var whole = new Rectangle(0f, 0f, pixels.Width, pixels.Height);
         Scissor(whole);
         Draw(node, view.From(origin), whole, building: node);
         Raylib.EndScissorMode();
+        tally.Scissor();
         Raylib.EndTextureMode();
         return true;
     }
@@ -323,7 +327,7 @@ public sealed class InterfaceRenderer(PictureDrawer pictures, TextDrawer texts, 
             at.X += MathF.Round(view.Offset.X - layer.Offset.X);
             at.Y += MathF.Round(view.Offset.Y - layer.Offset.Y);
             texture.Draw(new Rectangle(0f, 0f, at.Width, at.Height), at, RColor.White);
-            tally.Shape(4, at.Width, at.Height);
+            tally.Layer(at.Width, at.Height, texture.Texture.Id, opaque: false);
             layer.Used = _frame;
             LayersDrawn++;
             return;
@@ -517,8 +521,11 @@ public sealed class InterfaceRenderer(PictureDrawer pictures, TextDrawer texts, 
     }
 
     // raylib takes the scissor box in the current target's own top-down pixels.
-    private static void Scissor(Rectangle r) =>
+    private void Scissor(Rectangle r)
+    {
         Raylib.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+        tally.Scissor();
+    }
 
     public void Dispose()
     {

@@ -63,8 +63,10 @@ public sealed class SceneRenderer : IDisposable
     {
         var clip = WorldRenderer.PixelRect(_plan.View);
         Raylib.BeginScissorMode((int)clip.X, (int)clip.Y, (int)clip.Width, (int)clip.Height);
+        Tally.Scissor();
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        Faces.Both();
+        Tally.Blend();
+        Faces.Both(Tally);
         // The world shows only between the solid bars the interface lays over it.
         var (top, bottom) = _interface.Covered;
         var band = clip;
@@ -73,13 +75,16 @@ public sealed class SceneRenderer : IDisposable
         if (band.Height > 0f)
         {
             Raylib.BeginScissorMode((int)band.X, (int)band.Y, (int)band.Width, (int)band.Height);
+            Tally.Scissor();
             if (WorldCamera(scene) is { } camera) _world.Compose(scene, camera, _plan, band);
             else Raylib.DrawRectangleRec(band, (scene.MainCamera?.Background ?? Polybreak.Platform.Color.Black).WithAlpha(1f).Premultiplied());
         }
         _interface.Compose(_plan, clip);
-        Faces.FrontOnly();
+        Faces.FrontOnly(Tally);
         Raylib.EndBlendMode();
+        Tally.Blend();
         Raylib.EndScissorMode();
+        Tally.Scissor();
     }
 
     private static Camera? WorldCamera(Scene scene) =>
