@@ -4,7 +4,8 @@ namespace Polybreak.Desktop.Rendering;
 /// What the renderer has handed to raylib since it was made: filled shapes with their vertices and
 /// the pixels their bounds cover, text draws with their glyphs and sizes, cached layers put down whole
 /// and their pixels, and the state changes that each end raylib's batch (texture switches, scissor,
-/// blending and culling changes, off-screen targets begun). The window reports it per frame, and the
+/// blending and culling changes, off-screen targets begun), with how many textures each frame read: under
+/// a software renderer every other texture a frame samples costs more than its pixels. The window reports it per frame, and the
 /// render benchmark draws the same load with raylib alone.
 /// </summary>
 public sealed class DrawTally
@@ -12,6 +13,7 @@ public sealed class DrawTally
     /// <summary>The texture key of untextured shapes: raylib puts them down with its own white texture.</summary>
     public const uint ShapesTexture = 0;
 
+    private readonly HashSet<uint> _frameTextures = [];
     private uint _texture = ShapesTexture;
 
     public long Shapes { get; private set; }
@@ -24,6 +26,7 @@ public sealed class DrawTally
     public long OpaqueLayers { get; private set; }
     public double LayerPixels { get; private set; }
     public long TextureSwitches { get; private set; }
+    public long FrameTextures { get; private set; }
     public long Scissors { get; private set; }
     public long Blends { get; private set; }
     public long FaceChanges { get; private set; }
@@ -66,8 +69,12 @@ public sealed class DrawTally
     /// <summary>Drawing moved to an off-screen texture (and back after it).</summary>
     public void Target() => Targets++;
 
+    /// <summary>A new frame: the textures it reads are counted afresh.</summary>
+    public void NextFrame() => _frameTextures.Clear();
+
     private void Texture(uint texture)
     {
+        if (_frameTextures.Add(texture)) FrameTextures++;
         if (texture == _texture) return;
         _texture = texture;
         TextureSwitches++;

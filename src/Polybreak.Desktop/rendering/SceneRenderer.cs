@@ -48,6 +48,7 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>The off-screen work of a frame through <paramref name="view"/>; call before the target is begun.</summary>
     public void Prepare(Scene scene, CanvasView view)
     {
+        Tally.NextFrame();
         _plan = new RenderPlan(view, Caching, SettleFrames);
         var camera = WorldCamera(scene);
         if (camera is not null) _world.Read(scene, camera, _plan);
