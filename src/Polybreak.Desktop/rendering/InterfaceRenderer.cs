@@ -17,7 +17,7 @@ namespace Polybreak.Desktop.Rendering;
 /// is drawn afresh, and the parts under it that still hold still are put down from their own layers.
 /// Nothing here knows which elements change often; the fingerprints find out.
 /// </summary>
-public sealed class InterfaceRenderer(PictureDrawer pictures, TextDrawer texts, DrawTally tally) : IDisposable
+public sealed class InterfaceRenderer(PictureDrawer pictures, TextDrawer texts, DrawTally tally, int pageSize = InterfaceRenderer.PageSize) : IDisposable
 {
     /// <summary>A layer smaller than this many pixels costs more to keep than to draw.</summary>
     private const float MinLayerPixels = 256f;
@@ -27,7 +27,7 @@ public sealed class InterfaceRenderer(PictureDrawer pictures, TextDrawer texts, 
 
     // Layers share a few large pages: under a software renderer every other texture a frame samples costs far
     // more than the pixels it puts down. Only a layer too large for a page gets a texture of its own.
-    private const int PageSize = 1024;
+    public const int PageSize = 1024;
     private const int MaxPages = 4;
 
     private static readonly GameColor FieldBox = new(1f, 1f, 1f, 0.92f);
@@ -36,7 +36,7 @@ public sealed class InterfaceRenderer(PictureDrawer pictures, TextDrawer texts, 
 
     private readonly Dictionary<GameObject, Node> _nodes = [];
     private readonly List<Node> _withLayers = [];
-    private readonly AtlasPages _pages = new(PageSize, MaxPages, TextureFilter.Point, tally);
+    private readonly AtlasPages _pages = new(pageSize, MaxPages, TextureFilter.Point, tally);
     private Node? _root;
     private long _frame;
     private double _time;

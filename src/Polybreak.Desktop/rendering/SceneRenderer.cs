@@ -22,7 +22,10 @@ public sealed class SceneRenderer : IDisposable
     private readonly TextDrawer _texts;
     private RenderPlan _plan;
 
-    public SceneRenderer(ILog log, (string? Regular, string? Bold) fontFiles)
+    public SceneRenderer(ILog log, (string? Regular, string? Bold) fontFiles) : this(log, fontFiles, InterfaceRenderer.PageSize) { }
+
+    /// <param name="layerPageSize">The side of the pages the interface's layers share.</param>
+    internal SceneRenderer(ILog log, (string? Regular, string? Bold) fontFiles, int layerPageSize)
     {
         _fonts = new FontSet(log, fontFiles);
         var pictures = new PictureDrawer(Tally);
@@ -30,7 +33,7 @@ public sealed class SceneRenderer : IDisposable
         _atlas = new SpriteAtlas(pictures, Tally);
         _lines = new TextAtlas(texts, Tally);
         _world = new WorldRenderer(pictures, texts, _atlas, _lines, Tally);
-        _interface = new InterfaceRenderer(pictures, texts, Tally);
+        _interface = new InterfaceRenderer(pictures, texts, Tally, layerPageSize);
     }
 
     /// <summary>Everything drawn so far.</summary>
