@@ -9,10 +9,11 @@ internal static class HeadlessServices
     public static readonly DateTimeOffset StartTime = new(2026, 1, 1, 12, 0, 0, TimeSpan.Zero);
 
     public static Services Create(string folder, int seed, ILog log,
-        ManualClock? clock = null, IAudioDevice? audio = null, ITextResources? tables = null, IAdvertising? advertising = null) => new()
+        ManualClock? clock = null, IAudioDevice? audio = null, ITextResources? tables = null, IAdvertising? advertising = null,
+        IPreferenceStore? preferences = null) => new()
     {
         Log = log,
-        Preferences = new MemoryPreferenceStore(),
+        Preferences = preferences ?? new MemoryPreferenceStore(),
         Clock = clock ?? new ManualClock(StartTime),
         Advertising = advertising ?? new InstantAdvertising(),
         Audio = audio ?? new SilentAudioDevice(),

@@ -1,5 +1,6 @@
 using Polybreak.Comforts;
 using Polybreak.Desktop.Audio;
+using Polybreak.Desktop.Rendering;
 using Polybreak.Platform;
 
 namespace Polybreak.Desktop;
@@ -103,11 +104,11 @@ public static class DesktopGame
     }
 
     /// <summary>The window; when it cannot open, the game being built meanwhile finishes before the failure goes on.</summary>
-    private static GameWindow OpenWindow(FileLog log, string folder, Task<(RaylibAudioDevice Audio, IGameHost Host)> building)
+    private static GameWindow OpenWindow(FileLog log, string settings, Task<FontSet> fonts, Task<(RaylibAudioDevice Audio, IGameHost Host)> building)
     {
         try
         {
-            return new GameWindow(log, Path.Combine(folder, WindowSettings.FileName));
+            return new GameWindow(log, settings, fonts);
         }
         catch
         {
@@ -117,6 +118,7 @@ public static class DesktopGame
                 building.Result.Host.Dispose();
                 building.Result.Audio.Dispose();
             }
+            if (fonts.IsCompletedSuccessfully) fonts.Result.Dispose();
             throw;
         }
     }
@@ -127,21 +129,29 @@ public static class DesktopGame
         var display = DisplayCheck.Require();
         // The sound device is opened and the game built while the window opens: that is work for the processor,
         // opening the window mostly a wait on the display. Nothing else touches either until the window is open.
+        // So are the fonts the first frame will want, at the scale the window is expected to open at.
+        var settings = Path.Combine(folder, WindowSettings.FileName);
+        var scale = GameWindow.ExpectedScale(settings, display.ScreenSize);
+        var fonts = FontSet.Find(log);
         var building = Task.Run(() =>
         {
             var device = new RaylibAudioDevice(log);
+            IGameHost? host = null;
             try
             {
-                return (Audio: device, Host: createGame(CreateServices(options, folder, log, device)));
+                host = createGame(CreateServices(options, folder, log, device));
+                if (scale is { } expected) fonts.GetAwaiter().GetResult().RasteriseAhead(ExpectedTextSizes.Of(host.Scene, expected));
+                return (Audio: device, Host: host);
             }
             catch
             {
+                host?.Dispose();
                 device.Dispose();
                 throw;
             }
         });
         GameWindow opened;
-        using (display) opened = OpenWindow(log, folder, building);
+        using (display) opened = OpenWindow(log, settings, fonts, building);
         using var window = opened;
         var (audio, game) = building.GetAwaiter().GetResult();
         using var sound = audio;

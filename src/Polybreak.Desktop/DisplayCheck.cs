@@ -25,6 +25,17 @@ public sealed partial class DisplayCheck : IDisposable
     /// <summary>Why no window can open here, or null when one can (or the system cannot tell).</summary>
     public string? Problem { get; }
 
+    /// <summary>The default screen's size in pixels, or null without a connection.</summary>
+    public (int Width, int Height)? ScreenSize
+    {
+        get
+        {
+            if (_display == IntPtr.Zero) return null;
+            int screen = XDefaultScreen(_display);
+            return (XDisplayWidth(_display, screen), XDisplayHeight(_display, screen));
+        }
+    }
+
     /// <summary>Connects to the display named by the DISPLAY the process was started with.</summary>
     public static DisplayCheck Open() => Open(Environment.GetEnvironmentVariable("DISPLAY"));
 
@@ -74,4 +85,13 @@ public sealed partial class DisplayCheck : IDisposable
 
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(IntPtr display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XDefaultScreen(IntPtr display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XDisplayWidth(IntPtr display, int screen);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XDisplayHeight(IntPtr display, int screen);
 }

@@ -39,12 +39,16 @@ public sealed class GameWindow : IFrameHost, IFrameClock, IDisposable
     private Letterbox _box;
 
     /// <param name="settingsPath">The file that keeps the window's place between runs; null keeps nothing.</param>
-    public GameWindow(ILog log, string? settingsPath = null)
+    /// <param name="fonts">The fonts, being found meanwhile; null looks them up here.</param>
+    public GameWindow(ILog log, string? settingsPath = null, Task<FontSet>? fonts = null)
     {
         _log = log;
         _settingsPath = settingsPath;
         var display = DisplayCheck.Require();
-        var fontFiles = SystemFonts.FindBoth();
+        fonts ??= FontSet.Find(log);
+        // What needs no window is made while it opens.
+        var icons = WindowIcon.Decode();
+        var buttonSetter = GlfwButtonEvents.FindSetter();
         using (display)
         {
             RaylibMessages.SendTo(log);
@@ -52,8 +56,8 @@ public sealed class GameWindow : IFrameHost, IFrameClock, IDisposable
             RaylibMessages.OpenWindow(MinWidth * 2, MinHeight * 2, "Polybreak");
         }
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened; --headless runs without one");
-        WindowIcon.Apply();
-        _input = new InputSampler(ButtonEvents(log));
+        WindowIcon.Apply(icons.GetAwaiter().GetResult());
+        _input = new InputSampler(ButtonEvents(log, buttonSetter.GetAwaiter().GetResult()));
         var saved = settingsPath is null ? null : WindowSettings.Load(settingsPath, log);
         if (saved is null) FitToMonitor();
         else Place(WindowPlacement.OnScreen(saved.Bounds, Monitors(), MinWidth, MinHeight));
@@ -65,12 +69,12 @@ public sealed class GameWindow : IFrameHost, IFrameClock, IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         // Frames are paced here rather than by raylib, which would sleep through the input in between.
         Raylib.SetTargetFPS(0);
-        _renderer = new SceneRenderer(log, fontFiles.GetAwaiter().GetResult());
+        _renderer = new SceneRenderer(fonts.GetAwaiter().GetResult());
     }
 
-    private static IButtonEvents ButtonEvents(ILog log)
+    private static IButtonEvents ButtonEvents(ILog log, IntPtr? setter)
     {
-        if (GlfwButtonEvents.Install() is { } every) return every;
+        if (GlfwButtonEvents.Install(setter) is { } every) return every;
         log.Info("The mouse button is read once per event poll: a click shorter than that can be missed");
         return new PolledButtonEvents();
     }
@@ -218,14 +222,39 @@ public sealed class GameWindow : IFrameHost, IFrameClock, IDisposable
         Raylib.SetWindowPosition(bounds.X, bounds.Y);
     }
 
+    /// <summary>
+    /// The scale the first frame will most likely be drawn at, worked out before the window opens from its kept
+    /// place or the screen's size; null when there is no telling.
+    /// </summary>
+    public static float? ExpectedScale(string? settingsPath, (int Width, int Height)? screen)
+    {
+        if (screen is not var (screenWidth, screenHeight) || screenWidth <= 0 || screenHeight <= 0) return null;
+        var saved = settingsPath is null ? null : WindowSettings.Load(settingsPath, new NullLog());
+        (int Width, int Height) size;
+        if (saved is null) size = Fitted(screenHeight);
+        else if (saved.Fullscreen) size = (screenWidth, screenHeight);
+        else
+        {
+            var placed = WindowPlacement.OnScreen(saved.Bounds, [new PixelRect(0, 0, screenWidth, screenHeight)], MinWidth, MinHeight);
+            size = (placed.Width, placed.Height);
+        }
+        return Letterbox.Fit(size.Width, size.Height).Scale;
+    }
+
+    /// <summary>A new window's size on a monitor of this size: 85 % of its height, the canvas's shape.</summary>
+    private static (int Width, int Height) Fitted(int monitorHeight)
+    {
+        int height = Math.Max(MinHeight, (int)(monitorHeight * 0.85f));
+        return (Math.Max(MinWidth, height * 9 / 16), height);
+    }
+
     private static void FitToMonitor()
     {
         int monitor = Raylib.GetCurrentMonitor();
         int monitorHeight = Raylib.GetMonitorHeight(monitor);
         int monitorWidth = Raylib.GetMonitorWidth(monitor);
         if (monitorHeight <= 0 || monitorWidth <= 0) return;
-        int height = Math.Max(MinHeight, (int)(monitorHeight * 0.85f));
-        int width = Math.Max(MinWidth, height * 9 / 16);
+        var (width, height) = Fitted(monitorHeight);
         Raylib.SetWindowSize(width, height);
         var origin = Raylib.GetMonitorPosition(monitor);
         Raylib.SetWindowPosition((int)origin.X + (monitorWidth - width) / 2, (int)origin.Y + (monitorHeight - height) / 2);

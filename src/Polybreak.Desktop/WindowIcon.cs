@@ -13,20 +13,26 @@ public static unsafe class WindowIcon
 
     public static string ResourceName(int side) => $"WindowIcon{side}";
 
-    public static void Apply()
+    /// <summary>The icons decoded away from the caller's thread: decoding needs no window, so it is done while the window opens.</summary>
+    public static Task<Image[]> Decode() => Task.Run(() =>
     {
-        var images = new Image[Sides.Length];
-        int loaded = 0;
+        var images = new List<Image>();
         foreach (int side in Sides)
         {
             if (Png(side) is not { } png) continue;
             var image = Raylib.LoadImageFromMemory(".png", png);
-            if (image.Width == side && image.Height == side) images[loaded++] = image;
+            if (image.Width == side && image.Height == side) images.Add(image);
             else Raylib.UnloadImage(image);
         }
-        if (loaded == 0) return;
-        fixed (Image* first = images) Raylib.SetWindowIcons(first, loaded);
-        for (int i = 0; i < loaded; i++) Raylib.UnloadImage(images[i]);
+        return images.ToArray();
+    });
+
+    /// <summary>Gives the open window the icons decoded, and lets go of them.</summary>
+    public static void Apply(Image[] images)
+    {
+        if (images.Length > 0)
+            fixed (Image* first = images) Raylib.SetWindowIcons(first, images.Length);
+        foreach (var image in images) Raylib.UnloadImage(image);
     }
 
     public static byte[]? Png(int side)

@@ -17,10 +17,24 @@ internal sealed class LateGameScenario : GameScenario
 
     public override string Name => "late game";
 
-    /// <summary>Plays the level budget up to level 500 through the game's own level step and saves the player's progress there.</summary>
-    protected override void Prepare(string folder, int seed, EmbeddedTextResources embedded)
+    protected override void Prepare(string folder, int seed, EmbeddedTextResources embedded) =>
+        Save(Services(folder, seed, embedded, new SilentAudioDevice(), new NullLog()));
+
+    /// <summary>
+    /// A data folder the desktop game starts in at level 500: the save files, and the preferences in the file the
+    /// game keeps them in.
+    /// </summary>
+    public static string SavedFolder(int seed)
     {
-        var services = Services(folder, seed, embedded, new SilentAudioDevice(), new NullLog());
+        var folder = Directory.CreateTempSubdirectory("polybreak-late-").FullName;
+        var log = new NullLog();
+        Save(HeadlessServices.Create(folder, seed, log, preferences: new JsonPreferenceStore(Path.Combine(folder, "preferences.json"), log)));
+        return folder;
+    }
+
+    /// <summary>Plays the level budget up to level 500 through the game's own level step and saves the player's progress there.</summary>
+    private static void Save(Services services)
+    {
         using var scene = GameScene.Create(services);
         new GameLoop(scene, new ScriptedFrames(Dt)).Step();
         var gm = GameManager.ins;

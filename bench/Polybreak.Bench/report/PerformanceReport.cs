@@ -68,6 +68,9 @@ internal static class PerformanceReport
             table.HeadlessStart(jit, release, aot.Programs.ReleaseProblem);
             goals.Add(new Goal("headless-start-up", jit, " ms", "<", 300));
             goals.Add(Unless(aot.Programs.ReleaseProblem, "release-headless-first-frame", release, " ms", "<", 100));
+            var growth = ReleaseGrowth.Measure(aot.Programs, runs, minutes, seed);
+            table.ReleaseGrowth(growth);
+            goals.Add(Unless(growth.Problem, "release-working-set-growth-after-minute-1", growth.ReleaseMb, " MB", "≤", MemoryFigures.GrowthToleranceMb));
         }
         if (all || part == "save")
         {
@@ -97,7 +100,6 @@ internal static class PerformanceReport
             yield break;
         }
         yield return new Goal("full-field-peak-working-set", m.PeakWorkingSetMb, " MB", "<", 150);
-        yield return new Goal("full-field-working-set-growth-after-minute-1", m.GrowthMb, " MB", "≤", MemoryFigures.GrowthToleranceMb);
         yield return new Goal("full-field-live-heap-growth-after-minute-1", m.LiveGrowthKb, " KB", "≤", MemoryFigures.LiveGrowthToleranceKb);
         yield return new Goal("full-field-bytes-per-frame-beyond-bare-physics", m.ExtraBytesPerFrame, " B", "≤", 4096);
         yield return new Goal("full-field-gen2-collections", m.Gen2, "", "=", 0);

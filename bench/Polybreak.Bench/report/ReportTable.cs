@@ -34,6 +34,10 @@ internal sealed class ReportTable
         ? $"| the same, each method compiled once | | | | | | | | | not measured: {m.Problem} |"
         : F($"| the same, each method compiled once: peak working set MB | {m.PeakWorkingSetMb:0.0} | | | | | | {m.Gen2:0} | | DOTNET_TieredCompilation=0, nearest to the release program, which compiles nothing as it runs: growth after minute 1 {m.GrowthMb:0.00} MB, {m.MethodsCompiledLater:0} methods compiled after minute 1 |"));
 
+    public void ReleaseGrowth(ReleaseGrowth g) => _rows.Add(g.Problem.Length > 0
+        ? $"| release program, working set growth after minute 1 | | | | | | | | | skipped: {g.Problem} |"
+        : F($"| release program, working set growth after minute 1, MB | {g.ReleaseMb:0.00} | | | | | | | | a game saved at level 500 played headless by the active autoplay player: peak resident of {g.Minutes} simulated minutes less that of one; the JIT game so: {g.JitMb:0.00} MB; {g.Rounds} alternating rounds |"));
+
     public void Windowed(WindowedFigures w, string display, string releaseArchive)
     {
         if (!w.Measured)

@@ -24,10 +24,16 @@ public sealed unsafe class GlfwButtonEvents : IButtonEvents
 
     private GlfwButtonEvents() { }
 
-    /// <summary>Hooks the open raylib window's button callback; null when this build of raylib does not let it be reached.</summary>
-    public static GlfwButtonEvents? Install()
+    /// <summary>
+    /// Looks up GLFW's setter of the button callback in raylib's library file, away from the caller's thread: reading
+    /// the file's symbol table takes a few milliseconds, and needs no window, so it is done while the window opens.
+    /// </summary>
+    public static Task<IntPtr?> FindSetter() => Task.Run(() => RaylibSymbols.Find("glfwSetMouseButtonCallback"));
+
+    /// <summary>Hooks the open raylib window's button callback through the setter found; null when this build of raylib does not let it be reached.</summary>
+    public static GlfwButtonEvents? Install(IntPtr? setter)
     {
-        if (RaylibSymbols.Find("glfwSetMouseButtonCallback") is not { } address) return null;
+        if (setter is not { } address) return null;
         var setCallback = (delegate* unmanaged[Cdecl]<IntPtr, delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>, delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>>)address;
         Seen.Clear();
         _raylibCallback = setCallback((IntPtr)Raylib.GetWindowHandle(), &OnButton);

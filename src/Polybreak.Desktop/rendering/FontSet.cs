@@ -9,8 +9,11 @@ namespace Polybreak.Desktop.Rendering;
 /// shown at (rounded up a little), so text stays sharp at any window size; raylib's built-in font stands
 /// in when no system font loads. A size drawn outlined also gets an outline texture: the glyphs grown by
 /// the outline's width, so an outlined text is two draws instead of a copy in each of eight directions.
-/// The sizes a frame will need can be asked for first and are then rasterised on every core at once.
-/// Nothing here switches the drawing target, so a font can also be made while a frame is drawn.
+/// The sizes a frame will need can be asked for first and are then rasterised on every core at once,
+/// while the frame's other off-screen work goes on.
+/// Nothing here switches the drawing target, so a font can also be made while a frame is drawn. Sizes
+/// expected before the first frame can be rasterised ahead, on other threads while the window opens;
+/// the frame that wants them then only loads them.
 /// </summary>
 public sealed unsafe class FontSet : IDisposable
 {
@@ -27,6 +30,9 @@ public sealed unsafe class FontSet : IDisposable
     private readonly Face _regular;
     private readonly Face _bold;
     private readonly HashSet<(Face Face, int Size, bool Outlined)> _wanted = [];
+    private Task<Raster[]>? _ahead;
+    private Task<Raster[]>? _making;
+    private Dictionary<(Face Face, int Size), Raster>? _ready;
 
     /// <param name="files">The regular and the bold font file, looked up while the window opened; null where none was found.</param>
     public FontSet(ILog log, (string? Regular, string? Bold) files)
@@ -37,13 +43,35 @@ public sealed unsafe class FontSet : IDisposable
         _bold = bold is null && _regular.File is not null ? _regular : new Face(bold, _codepoints.Length);
     }
 
+    /// <summary>The regular and bold system fonts, looked up and read away from the caller's thread.</summary>
+    public static Task<FontSet> Find(ILog log) => SystemFonts.FindBoth().ContinueWith(files => new FontSet(log, files.Result), TaskScheduler.Default);
+
+    /// <summary>
+    /// Starts rasterising these sizes on other threads, before anything is drawn with this set; call once, from
+    /// any thread. What the first <see cref="MakeWanted"/> does not want of them is let go then.
+    /// </summary>
+    public void RasteriseAhead(IEnumerable<TextSize> sizes)
+    {
+        var jobs = sizes
+            .Select(t => (Face: t.Bold ? _bold : _regular, Size: RasterSize(t.PixelSize), t.Outlined))
+            .Where(t => t.Face.File is not null)
+            .GroupBy(t => (t.Face, t.Size))
+            .Select(g => new Raster(g.Key.Face, g.Key.Size, g.Any(t => t.Outlined)))
+            .ToArray();
+        _ahead = Task.Run(() =>
+        {
+            Parallel.ForEach(jobs, job => job.Draw(_codepoints));
+            return jobs;
+        });
+    }
+
     /// <summary>The font to draw text of this many target pixels with.</summary>
     public Font Get(bool bold, float pixelSize) => Sized(bold, pixelSize, outlined: false).Font;
 
     /// <summary>The outline of <see cref="Get"/>'s glyphs: the same glyph boxes on a texture of grown glyphs.</summary>
     public Font Outline(bool bold, float pixelSize) => Sized(bold, pixelSize, outlined: true).Outline!.Value;
 
-    /// <summary>Notes a size the coming frame draws text at, for <see cref="LoadWanted"/>.</summary>
+    /// <summary>Notes a size the coming frame draws text at, for <see cref="MakeWanted"/>.</summary>
     public void Want(bool bold, float pixelSize, bool outlined)
     {
         var face = bold ? _bold : _regular;
@@ -53,14 +81,49 @@ public sealed unsafe class FontSet : IDisposable
         _wanted.Add((face, size, outlined));
     }
 
-    /// <summary>Rasterises every size wanted since the last call, all at once on every core, and loads them.</summary>
-    public void LoadWanted()
+    /// <summary>
+    /// Starts rasterising every size wanted since the last call, all at once on every core; they are loaded when
+    /// anything is first asked of this set, so the frame's other off-screen work can go on meanwhile.
+    /// </summary>
+    public void MakeWanted()
     {
         if (_wanted.Count == 0) return;
-        var jobs = _wanted.GroupBy(w => (w.Face, w.Size)).Select(g => new Raster(g.Key.Face, g.Key.Size, g.Any(w => w.Outlined))).ToArray();
+        FinishMaking();
+        TakeAhead();
+        if (_ready is not null)
+        {
+            foreach (var (face, size, _) in _wanted)
+                if (_ready.Remove((face, size), out var ready)) ready.Load();
+            foreach (var unwanted in _ready.Values) unwanted.Discard();
+            _ready = null;
+        }
+        var jobs = _wanted
+            .Where(w => !w.Face.Sizes.TryGetValue(w.Size, out var sized) || (w.Outlined && sized.Outline is null))
+            .GroupBy(w => (w.Face, w.Size)).Select(g => new Raster(g.Key.Face, g.Key.Size, g.Any(w => w.Outlined))).ToArray();
         _wanted.Clear();
-        Parallel.ForEach(jobs, job => job.Draw(_codepoints));
+        if (jobs.Length == 0) return;
+        _making = Task.Run(() =>
+        {
+            Parallel.ForEach(jobs, job => job.Draw(_codepoints));
+            return jobs;
+        });
+    }
+
+    /// <summary>Waits for the sizes <see cref="MakeWanted"/> started and loads them.</summary>
+    private void FinishMaking()
+    {
+        if (_making is null) return;
+        var jobs = _making.GetAwaiter().GetResult();
+        _making = null;
         foreach (var job in jobs) job.Load();
+    }
+
+    /// <summary>Waits for the sizes rasterised ahead, which are this thread's to load from then on.</summary>
+    private void TakeAhead()
+    {
+        if (_ahead is null) return;
+        _ready = _ahead.GetAwaiter().GetResult().ToDictionary(job => (job.Face, job.Size));
+        _ahead = null;
     }
 
     /// <summary>The raster size used for text of this many pixels: the next whole pixel below 32, then steps of about 6 %.</summary>
@@ -88,6 +151,7 @@ public sealed unsafe class FontSet : IDisposable
 
     private SizedFont Sized(bool bold, float pixelSize, bool outlined)
     {
+        FinishMaking();
         var face = bold ? _bold : _regular;
         if (face.File is null)
         {
@@ -95,6 +159,8 @@ public sealed unsafe class FontSet : IDisposable
             return builtIn;
         }
         int size = RasterSize(pixelSize);
+        TakeAhead();
+        if (_ready is not null && _ready.Remove((face, size), out var ready)) ready.Load();
         if (!face.Sizes.TryGetValue(size, out var sized) || (outlined && sized.Outline is null))
         {
             var job = new Raster(face, size, outlined);
@@ -174,6 +240,11 @@ public sealed unsafe class FontSet : IDisposable
 
     public void Dispose()
     {
+        FinishMaking();
+        TakeAhead();
+        if (_ready is not null)
+            foreach (var unused in _ready.Values) unused.Discard();
+        _ready = null;
         _regular.Dispose();
         if (!ReferenceEquals(_bold, _regular)) _bold.Dispose();
     }
@@ -184,6 +255,9 @@ public sealed unsafe class FontSet : IDisposable
     /// </summary>
     private sealed class Raster(Face face, int size, bool outlined)
     {
+        public Face Face => face;
+        public int Size => size;
+
         private GlyphInfo* _glyphs;
         private Rectangle* _recs;
         private Image _atlas;
@@ -218,6 +292,16 @@ public sealed unsafe class FontSet : IDisposable
             _coverage = Coverage(_atlas);
             _pixels = GreyPixels(_coverage);
             if (outlined) _grown = GreyPixels(GlyphOutline.Grow(_coverage, _atlas.Width, _atlas.Height, OutlineRadius(size)));
+        }
+
+        /// <summary>Lets go of what <see cref="Draw"/> made, for a size rasterised ahead that no frame wanted.</summary>
+        public void Discard()
+        {
+            if (_glyphs == null) return;
+            Raylib.UnloadFontData(_glyphs, face.CodepointCount);
+            Raylib.MemFree(_recs);
+            Raylib.UnloadImage(_atlas);
+            _glyphs = null;
         }
 
         public void Load()

@@ -22,12 +22,16 @@ public sealed class SceneRenderer : IDisposable
     private readonly TextDrawer _texts;
     private RenderPlan _plan;
 
-    public SceneRenderer(ILog log, (string? Regular, string? Bold) fontFiles) : this(log, fontFiles, InterfaceRenderer.PageSize) { }
+    public SceneRenderer(ILog log, (string? Regular, string? Bold) fontFiles) : this(new FontSet(log, fontFiles)) { }
 
+    /// <param name="fonts">The fonts to draw text with, the renderer's from now on.</param>
+    public SceneRenderer(FontSet fonts) : this(fonts, InterfaceRenderer.PageSize) { }
+
+    /// <param name="fonts">The fonts to draw text with, the renderer's from now on.</param>
     /// <param name="layerPageSize">The side of the pages the interface's layers share.</param>
-    internal SceneRenderer(ILog log, (string? Regular, string? Bold) fontFiles, int layerPageSize)
+    internal SceneRenderer(FontSet fonts, int layerPageSize)
     {
-        _fonts = new FontSet(log, fontFiles);
+        _fonts = fonts;
         var pictures = new PictureDrawer(Tally);
         var texts = _texts = new TextDrawer(_fonts, Tally);
         _atlas = new SpriteAtlas(pictures, Tally);
@@ -56,8 +60,9 @@ public sealed class SceneRenderer : IDisposable
         var camera = WorldCamera(scene);
         if (camera is not null) _world.Read(scene, camera, _plan);
         _interface.Read(scene, _plan);
-        // The fonts the frame needs are made together, on every core: a first frame or a resize asks for many.
-        _texts.LoadWanted();
+        // The fonts the frame needs are made together, on every core: a first frame or a resize asks for many. The
+        // pictures drawn into the atlas meanwhile need none; the first text drawn waits for them.
+        _texts.MakeWanted();
         if (camera is not null) _world.Prepare(scene, camera, _plan);
         _interface.Prepare(_plan);
     }

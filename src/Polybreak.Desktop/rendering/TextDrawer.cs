@@ -79,10 +79,10 @@ public sealed unsafe class TextDrawer(FontSet fonts, DrawTally tally)
         return new Rectangle(min.X - margin, min.Y - margin, max.X - min.X + 2f * margin, max.Y - min.Y + 2f * margin);
     }
 
-    /// <summary>Notes a size the coming frame draws text at; <see cref="LoadWanted"/> makes them all at once.</summary>
+    /// <summary>Notes a size the coming frame draws text at; <see cref="MakeWanted"/> makes them all at once.</summary>
     public void Want(float size, bool bold, bool outlined) => fonts.Want(bold, size, outlined);
 
-    public void LoadWanted() => fonts.LoadWanted();
+    public void MakeWanted() => fonts.MakeWanted();
 
     /// <summary>Width of one line of text in target pixels.</summary>
     public float Measure(string text, float size, bool bold)

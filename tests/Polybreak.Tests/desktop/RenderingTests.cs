@@ -53,9 +53,9 @@ public sealed class RenderingTests(GlThread gl) : IClassFixture<GlThread>
     /// Draws the scene as it stands at <paramref name="scale"/> target pixels per canvas pixel, <paramref name="times"/> times
     /// over, the interface's layers in pages of <paramref name="layerPages"/> pixels a side.
     /// </summary>
-    private (RenderedImage Picture, int Layers) Draw(Scene scene, float scale, bool caching, int times = 1, int layerPages = InterfaceRenderer.PageSize) => gl.Run(() =>
+    private (RenderedImage Picture, int Layers) Draw(Scene scene, float scale, bool caching, int times = 1, Func<FontSet>? fonts = null, int layerPages = InterfaceRenderer.PageSize) => gl.Run(() =>
     {
-        using var renderer = new SceneRenderer(new MemoryLog(), Fonts, layerPages) { Caching = caching, SettleFrames = Settle };
+        using var renderer = new SceneRenderer(fonts?.Invoke() ?? new FontSet(new MemoryLog(), Fonts), layerPages) { Caching = caching, SettleFrames = Settle };
         var view = new CanvasView(scale, Vector2.Zero);
         var size = WorldRenderer.PixelRect(view);
         using var target = LayerTexture.Create((int)size.Width, (int)size.Height);
@@ -100,6 +100,40 @@ public sealed class RenderingTests(GlThread gl) : IClassFixture<GlThread>
 
         Assert.True(layers > 0, "the settled picture came from no layer");
         AssertAlike(fresh, cached, $"{field} at {scale}×");
+    }
+
+    public enum Ahead
+    {
+        /// <summary>The sizes the scene is expected to show.</summary>
+        Expected,
+
+        /// <summary>Only a size no frame wants: the frame makes all it draws, and what was made ahead is let go.</summary>
+        Unwanted,
+    }
+
+    // A size rasterised ahead on another thread, before anything is drawn, is loaded by the frame that wants it
+    // instead of being made there: it must draw exactly what the frame's own would.
+    [SkippableTheory]
+    [InlineData(Ahead.Expected, 489f / 720f)]
+    [InlineData(Ahead.Expected, 1f)]
+    [InlineData(Ahead.Unwanted, 489f / 720f)]
+    public void Fonts_rasterised_ahead_draw_what_fonts_made_by_the_frame_draw(Ahead ahead, float scale)
+    {
+        Skip.IfNot(gl.Ready, "no X display in this session");
+        using var g = Play(Field.LevelOne);
+        var sizes = ahead == Ahead.Expected ? ExpectedTextSizes.Of(g.Scene, scale) : [new TextSize(true, 200f, Outlined: true)];
+        Assert.NotEmpty(sizes);
+
+        var (made, _) = Draw(g.Scene, scale, caching: true);
+        var (loaded, _) = Draw(g.Scene, scale, caching: true, fonts: () =>
+        {
+            var fonts = new FontSet(new MemoryLog(), Fonts);
+            fonts.RasteriseAhead(sizes);
+            return fonts;
+        });
+
+        var (mean, far) = loaded.Against(made, far: 1);
+        Assert.True(mean == 0 && far == 0, $"{ahead} at {scale}×: mean difference {mean:0.000}, {far:P2} of pixels off");
     }
 
     /// <summary>Changes a frame can bring to a settled picture, each by itself.</summary>
@@ -176,7 +210,7 @@ public sealed class RenderingTests(GlThread gl) : IClassFixture<GlThread>
     /// <summary>A renderer drawing frame after frame of a game onto one canvas-sized target, as the window does.</summary>
     private sealed class Frames(GlThread gl, TestGame game, int layerPages = InterfaceRenderer.PageSize)
     {
-        private readonly SceneRenderer _renderer = gl.Run(() => new SceneRenderer(new MemoryLog(), Fonts, layerPages) { SettleFrames = Settle });
+        private readonly SceneRenderer _renderer = gl.Run(() => new SceneRenderer(new FontSet(new MemoryLog(), Fonts), layerPages) { SettleFrames = Settle });
         private readonly LayerTexture _target = gl.Run(() => LayerTexture.Create((int)Canvas.Width, (int)Canvas.Height));
 
         /// <summary>Draws a frame; returns the layers it put down.</summary>
