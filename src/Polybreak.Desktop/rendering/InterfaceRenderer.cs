@@ -25,9 +25,9 @@ public sealed class InterfaceRenderer(PictureDrawer pictures, TextDrawer texts, 
     /// <summary>Frames a layer (or an element's record) is kept without being used.</summary>
     private const int ForgetFrames = 120;
 
-    // Layers share a few large pages: under a software renderer every other texture a frame samples costs far
+    // Layers share a few pages: under a software renderer every other texture a frame samples costs far
     // more than the pixels it puts down. Only a layer too large for a page gets a texture of its own.
-    public const int PageSize = 1024;
+    public const int PageSize = 512;
     private const int MaxPages = 4;
 
     private static readonly GameColor FieldBox = new(1f, 1f, 1f, 0.92f);

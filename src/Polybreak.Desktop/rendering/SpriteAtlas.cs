@@ -19,7 +19,7 @@ public sealed class SpriteAtlas(PictureDrawer pictures, DrawTally tally) : IDisp
     private const int MaxPiece = 384;
 
     private readonly Dictionary<(Picture Picture, int Step), Piece[]> _entries = [];
-    private readonly AtlasPages _pages = new(1024, 4, TextureFilter.Bilinear, tally);
+    private readonly AtlasPages _pages = new(512, 16, TextureFilter.Bilinear, tally);
     private float _unitPixels;
 
     /// <summary>

@@ -14,7 +14,7 @@ namespace Polybreak.Desktop.Rendering;
 public sealed class TextAtlas(TextDrawer texts, DrawTally tally) : IDisposable
 {
     private readonly Dictionary<Key, Entry> _entries = [];
-    private readonly AtlasPages _pages = new(1024, 2, TextureFilter.Point, tally);
+    private readonly AtlasPages _pages = new(512, 8, TextureFilter.Point, tally);
 
     /// <summary>Starts afresh when the pages filled up.</summary>
     public void Begin()
