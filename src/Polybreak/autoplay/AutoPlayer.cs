@@ -16,9 +16,9 @@ namespace Polybreak.Autoplay;
 /// weakest shape, clicks on tab, shop and booster buttons, on the offer and the offline panel.
 /// It never writes the game's fields; everything goes through the real input paths. Like a person,
 /// it notices when a video button gives nothing and leaves videos alone for a while; and it counts
-/// a purchase or a booster only once the game shows it happened. It buys one level at a time while a ball is on offer
-/// for money and at Max otherwise, and unless told not to it rebirths by <see cref="RebirthRule"/>; after a rebirth it goes on in the new run's
-/// scene (<see cref="Continue"/>), counting play time over every run.
+/// a purchase or a booster only once the game shows it happened. Unless told not to, it buys with the hero bar at
+/// Max and rebirths by <see cref="RebirthRule"/>; told not to, it buys one level a press and never rebirths. After a
+/// rebirth it goes on in the new run's scene (<see cref="Continue"/>), counting play time over every run.
 /// </summary>
 public sealed class AutoPlayer(Scene scene, AutoplayPolicy policy, TextWriter? progress = null, bool rebirths = true)
 {
@@ -291,7 +291,9 @@ public sealed class AutoPlayer(Scene scene, AutoplayPolicy policy, TextWriter? p
         var card = best.GameObject.GetRequired<RectTransform>();
         if (scroll is not null && !FullyInside(card, scroll))
         {
+            // Scrolled into view, the card is pressed on the next frame, as a person's next click would be.
             scroll.ScrollTo(card.AnchoredPosition.X - 6f);
+            _nextShop = scene.Time;
             return null;
         }
         var record = gm.dataHeroes[best.id];
@@ -302,21 +304,16 @@ public sealed class AutoPlayer(Scene scene, AutoplayPolicy policy, TextWriter? p
         return !best.unlock && best.typeUnlock != TypeUnlock.Cost ? AskVideo(press, changed) : press;
     }
 
-    // Bulk buying: while a ball is on offer for money the player buys one level at a time, the cheapest first, so that
-    // the money comes together for the ball instead of going into one card at Max; with no ball to save for, a press
-    // on the cheapest card buys all the money pays for.
-    private static Vector2? BulkStep(UI ui)
+    // The long game's player buys in bulk: the selector goes to Max once, and a press on the cheapest card buys all the
+    // money pays for. The player who never rebirths leaves it at ×1 and buys one level a press, as players did before
+    // rebirths and bulk buying existed, so the two can be held to each other.
+    private Vector2? BulkStep(UI ui)
     {
         var choice = ui.barHeroes.GameObject.GetComponentInChildren<BuyChoice>();
-        if (choice is null || !ui.barHeroes.GameObject.ActiveInHierarchy) return null;
-        var wanted = BallOnOffer(ui.barHeroes) ? BuyAmount.One : BuyAmount.Max;
-        if (choice.Chosen == wanted) return null;
+        var wanted = rebirths ? BuyAmount.Max : BuyAmount.One;
+        if (choice is null || choice.Chosen == wanted || !ui.barHeroes.GameObject.ActiveInHierarchy) return null;
         return ButtonCentre(choice.GameObject, wanted == BuyAmount.One ? "Buy ×1" : "Buy Max");
     }
-
-    /// <summary>Whether a ball sold for money can be bought now or once there is money for it: its card's hero before it is owned.</summary>
-    public static bool BallOnOffer(BarHeroes bar) =>
-        bar.heroShop.Any(e => !e.unlock && e.typeUnlock == TypeUnlock.Cost && GameManager.ins.dataHeroes[e.idPreUnlock].unlock);
 
     private Vector2? BoosterStep(UI ui)
     {

@@ -96,38 +96,33 @@ public sealed class AutoPlayerTests
         Assert.Equal(player.LastRow!.Value.ToCsv(), lines[^1]);
     }
 
-    // A bot that bought at Max on the cheapest card put every coin into one upgrade and got its balls late; it now saves
-    // for a ball on offer by buying one level at a time, and buys at Max once no ball is on offer for money.
-    [Fact]
-    public void The_bot_buys_one_at_a_time_while_a_ball_is_on_offer_for_money_and_at_max_after()
+    // The player of the long game buys in bulk; the one who never rebirths buys one level a press, as players did
+    // before bulk buying, so that it can be held to the game as it was.
+    [Theory]
+    [InlineData(true, Polybreak.Shop.BuyAmount.Max)]
+    [InlineData(false, Polybreak.Shop.BuyAmount.One)]
+    public void The_bot_buys_at_max_unless_it_never_rebirths(bool rebirths, Polybreak.Shop.BuyAmount amount)
     {
         using var game = new TestGame(tables: FixtureTables.Create());
-        var player = new AutoPlayer(game.Scene, AutoplayPolicy.Idle);
+        var player = new AutoPlayer(game.Scene, AutoplayPolicy.Idle, rebirths: rebirths);
         var loop = new GameLoop(new AutoplayedGame(game.Game, player), new ScriptedFrames(1f / 30f));
-        var bar = Polybreak.Screens.UI.ins!.barHeroes;
         var choice = game.Scene.FindAll<Polybreak.Shop.BuyChoice>().Single();
         var heroes = game.State.dataHeroes;
         game.Frames();
-        choice.Set(Polybreak.Shop.BuyAmount.Max);
-        game.State.money = 1e6;
-        Assert.True(AutoPlayer.BallOnOffer(bar));
-        for (int frame = 0; frame < 30 * 10; frame++) loop.Step();
-        Assert.Equal(Polybreak.Shop.BuyAmount.One, choice.Chosen);
-        Assert.True(heroes[1].unlock);
-
+        choice.Set(rebirths ? Polybreak.Shop.BuyAmount.One : Polybreak.Shop.BuyAmount.Max);
         foreach (var h in heroes.Where(h => h.typeUnlock == Polybreak.State.TypeUnlock.Cost)) h.unlock = true;
-        foreach (var e in bar.heroShop.Where(e => heroes[e.id].unlock)) (e.unlock, e.level) = (true, heroes[e.id].level);
-        foreach (var e in bar.heroShop) e.CheckUnlock();
-        Assert.False(AutoPlayer.BallOnOffer(bar));
-        bool bulk = false;
-        for (int frame = 0; frame < 30 * 10 && !bulk; frame++)
+        foreach (var e in Polybreak.Screens.UI.ins!.barHeroes.heroShop) e.unlock = heroes[e.id].unlock;
+        game.State.money = 1e4;
+        int most = 0;
+        for (int frame = 0; frame < 30 * 5; frame++)
         {
             var before = heroes.Select(h => h.level).ToArray();
             loop.Step();
-            bulk = heroes.Select((h, i) => h.level - before[i]).Max() > 1;
+            most = Math.Max(most, heroes.Select((h, i) => (int)(h.level - before[i])).Max());
         }
-        Assert.Equal(Polybreak.Shop.BuyAmount.Max, choice.Chosen);
-        Assert.True(bulk, "no press bought more than one level");
+        Assert.Equal(amount, choice.Chosen);
+        Assert.Equal(rebirths, most > 1);
+        Assert.True(most >= 1, "nothing was bought");
     }
 
     [Theory]
