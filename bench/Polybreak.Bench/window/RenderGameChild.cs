@@ -14,7 +14,8 @@ namespace Polybreak.Bench.Window;
 /// The child process that times the game's own window: a scenario (the full field unless told) in the
 /// real window, drawn by the real renderer with the frame limit off, one fixed 1/60 s step a frame. It
 /// prints the frame times, the processor time a frame, and the load it drew per frame (shapes, vertices,
-/// pixels, texts, glyphs), the window's size and the font, so the bare program can draw the same load,
+/// pixels, texts, glyphs, cached layers and their pixels, texture switches and textures read, scissor, blending and culling
+/// changes, off-screen targets), the window's size and the font, so the bare program can draw the same load,
 /// and the process's peak resident memory; with --screenshot it also saves the last frame.
 /// With --paced focused|unfocused the frames are paced as a player's are instead, at the default 60 a second,
 /// following the clock, with the window's focus held that way; the frames measured are then the pacing's rate
@@ -86,6 +87,15 @@ internal static class RenderGameChild
         Console.WriteLine(string.Create(c, $"texts {load.Texts / (double)frames:0.0}"));
         Console.WriteLine(string.Create(c, $"glyphs {load.Glyphs / (double)Math.Max(1, load.Texts):0.0}"));
         Console.WriteLine(string.Create(c, $"text-size {load.TextSizes / Math.Max(1, load.Texts):0.0}"));
+        Console.WriteLine(string.Create(c, $"layers {load.Layers / (double)frames:0.00}"));
+        Console.WriteLine(string.Create(c, $"opaque-layers {load.OpaqueLayers / (double)frames:0.00}"));
+        Console.WriteLine(string.Create(c, $"layer-pixels {load.LayerPixels / Math.Max(1, load.Layers):0}"));
+        Console.WriteLine(string.Create(c, $"textures {load.TextureSwitches / (double)frames:0.0}"));
+        Console.WriteLine(string.Create(c, $"distinct-textures {load.FrameTextures / (double)frames:0.0}"));
+        Console.WriteLine(string.Create(c, $"scissors {load.Scissors / (double)frames:0.0}"));
+        Console.WriteLine(string.Create(c, $"blends {load.Blends / (double)frames:0.0}"));
+        Console.WriteLine(string.Create(c, $"faces {load.FaceChanges / (double)frames:0.0}"));
+        Console.WriteLine(string.Create(c, $"targets {load.Targets / (double)frames:0.0}"));
         Console.WriteLine(string.Create(c, $"width {Raylib.GetScreenWidth()}"));
         Console.WriteLine(string.Create(c, $"height {Raylib.GetScreenHeight()}"));
         Console.WriteLine($"font {SystemFonts.Find(bold: false) ?? ""}");

@@ -7,9 +7,10 @@ namespace Polybreak.Bench.Window;
 /// its round and the order of a round's runs reversed every other round:
 /// <list type="bullet">
 /// <item>the full field and the level-1 field with the frame limit off, against the bare program drawing the full
-/// field's load (as many textured shapes with as many vertices over as many pixels, as many texts of as many glyphs at the
-/// same size, into the 720 × 1280 canvas letterboxed into a window of the same size) and the bare program that
-/// only clears and presents that window; frame time and processor time a frame; the processor times again with
+/// field's load straight into a window of the same size (as many textured shapes with as many vertices over as many
+/// pixels, as many texts of as many glyphs at the same size, as many cached layers of as many pixels, as many texture
+/// switches over as many textures, scissor, blending and culling changes and off-screen passes) and the bare program
+/// that only clears a 720 × 1280 canvas and letterboxes it into that window; frame time and processor time a frame; the processor times again with
 /// the software rasteriser on one thread;</item>
 /// <item>peak resident memory of the game on a fresh level-1 field and of the bare clear-and-present program, the
 /// JIT builds and the ones compiled ahead of time;</item>
@@ -224,9 +225,14 @@ internal static class WindowedComparison
 
     private static ChildProcess.Result RenderBare(ChildProcess.Result game, int frames)
     {
-        // The game's pictures come from its atlas now, so the bare program's shapes are textured too.
-        var args = new List<string> { ChildProcess.Assembly("Polybreak.BareRaylib"), "draw", "--frames", Text(frames), "--textured", "yes" };
-        foreach (var key in new[] { "shapes", "vertices", "shape-pixels", "texts", "glyphs", "text-size", "width", "height" })
+        // The game's pictures come from its atlas, so the bare program's shapes are textured too; and it draws straight
+        // into the window at its own resolution, as the game does.
+        var args = new List<string> { ChildProcess.Assembly("Polybreak.BareRaylib"), "draw", "--frames", Text(frames), "--textured", "yes", "--direct", "yes" };
+        foreach (var key in new[]
+        {
+            "shapes", "vertices", "shape-pixels", "texts", "glyphs", "text-size", "width", "height",
+            "layers", "opaque-layers", "layer-pixels", "textures", "distinct-textures", "scissors", "blends", "faces", "targets",
+        })
             args.AddRange(["--" + key, game.Value(key) ?? "0"]);
         if (game.Value("font") is { Length: > 0 } font) args.AddRange(["--font", font]);
         return Child("the bare program", ChildProcess.Dotnet, args);
@@ -246,7 +252,10 @@ internal static class WindowedComparison
 
     private static string Load(ChildProcess.Result game) =>
         $"{game.Value("shapes")} textured shapes of {game.Value("vertices")} vertices over {game.Value("shape-pixels")} px, " +
-        $"{game.Value("texts")} texts of {game.Value("glyphs")} glyphs at {game.Value("text-size")} px";
+        $"{game.Value("texts")} texts of {game.Value("glyphs")} glyphs at {game.Value("text-size")} px, " +
+        $"{game.Value("layers")} layers of {game.Value("layer-pixels")} px ({game.Value("opaque-layers")} opaque), " +
+        $"{game.Value("textures")} texture switches over {game.Value("distinct-textures")} textures, " +
+        $"{game.Value("scissors")} scissor, {game.Value("blends")} blending and {game.Value("faces")} culling changes, {game.Value("targets")} off-screen passes";
 
     private static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
 

@@ -6,7 +6,7 @@ namespace Polybreak.Desktop.Rendering;
 /// Square textures that pieces are drawn into once and read from many times, filled row by row; a new page
 /// is opened when the last one is full, up to a limit. Past the limit the owner starts afresh.
 /// </summary>
-public sealed class AtlasPages(int pageSize, int maxPages, TextureFilter filter) : IDisposable
+public sealed class AtlasPages(int pageSize, int maxPages, TextureFilter filter, DrawTally tally) : IDisposable
 {
     private readonly List<LayerTexture> _pages = [];
     private ShelfPacker _packer = new(pageSize, pageSize);
@@ -34,6 +34,7 @@ public sealed class AtlasPages(int pageSize, int maxPages, TextureFilter filter)
             Raylib.SetTextureFilter(page.Texture, filter);
             page.Begin();
             Raylib.EndTextureMode();
+            tally.Target();
             _pages.Add(page);
             _packer = new ShelfPacker(pageSize, pageSize);
             at = _packer.Place(width, height);
@@ -45,16 +46,21 @@ public sealed class AtlasPages(int pageSize, int maxPages, TextureFilter filter)
     public void Begin(int page, Rectangle source)
     {
         Raylib.BeginTextureMode(_pages[page].Target);
+        tally.Target();
         Raylib.BeginScissorMode((int)source.X, (int)source.Y, (int)source.Width, (int)source.Height);
+        tally.Scissor();
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        Faces.Both();
+        tally.Blend();
+        Faces.Both(tally);
     }
 
-    public static void End()
+    public void End()
     {
-        Faces.FrontOnly();
+        Faces.FrontOnly(tally);
         Raylib.EndBlendMode();
+        tally.Blend();
         Raylib.EndScissorMode();
+        tally.Scissor();
         Raylib.EndTextureMode();
     }
 
@@ -62,6 +68,7 @@ public sealed class AtlasPages(int pageSize, int maxPages, TextureFilter filter)
     public void Draw(int page, Rectangle source, Span<System.Numerics.Vector2> corners, Color tint)
     {
         var texture = _pages[page];
+        tally.Shape(4, source.Width, source.Height, texture.Texture.Id);
         float u0 = source.X / pageSize, u1 = (source.X + source.Width) / pageSize;
         // Drawn textures keep their first row at the bottom.
         float v0 = 1f - source.Y / pageSize, v1 = 1f - (source.Y + source.Height) / pageSize;

@@ -9,14 +9,16 @@ namespace Polybreak.Desktop.Rendering;
 /// </summary>
 public static class Faces
 {
-    public static void Both()
+    public static void Both(DrawTally tally)
     {
+        tally.Faces();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
     }
 
-    public static void FrontOnly()
+    public static void FrontOnly(DrawTally tally)
     {
+        tally.Faces();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }

@@ -17,7 +17,7 @@ namespace Polybreak.Desktop.Rendering;
 /// is drawn afresh, and the parts under it that still hold still are put down from their own layers.
 /// Nothing here knows which elements change often; the fingerprints find out.
 /// </summary>
-public sealed class InterfaceRenderer(PictureDrawer pictures, TextDrawer texts, DrawTally tally) : IDisposable
+public sealed class InterfaceRenderer(PictureDrawer pictures, TextDrawer texts, DrawTally tally, int pageSize = InterfaceRenderer.PageSize) : IDisposable
 {
     /// <summary>A layer smaller than this many pixels costs more to keep than to draw.</summary>
     private const float MinLayerPixels = 256f;
@@ -25,12 +25,18 @@ public sealed class InterfaceRenderer(PictureDrawer pictures, TextDrawer texts, 
     /// <summary>Frames a layer (or an element's record) is kept without being used.</summary>
     private const int ForgetFrames = 120;
 
+    // Layers share a few pages: under a software renderer every other texture a frame samples costs far
+    // more than the pixels it puts down. Only a layer too large for a page gets a texture of its own.
+    public const int PageSize = 512;
+    private const int MaxPages = 4;
+
     private static readonly GameColor FieldBox = new(1f, 1f, 1f, 0.92f);
     private static readonly GameColor FieldBorder = new(0f, 0f, 0f, 0.35f);
     private static readonly GameColor FieldInk = GameColor.FromRgb(0x1E2128);
 
     private readonly Dictionary<GameObject, Node> _nodes = [];
     private readonly List<Node> _withLayers = [];
+    private readonly AtlasPages _pages = new(pageSize, MaxPages, TextureFilter.Point, tally);
     private Node? _root;
     private long _frame;
     private double _time;
@@ -60,13 +66,16 @@ public sealed class InterfaceRenderer(PictureDrawer pictures, TextDrawer texts, 
     /// <summary>The off-screen work of the frame read last: the layers of the settled parts drawn where they must be.</summary>
     public void Prepare(in RenderPlan plan)
     {
+        if (_pages.Full) StartPagesAfresh();
         if (plan.Caching && _root is not null)
         {
             Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-            Faces.Both();
+            tally.Blend();
+            Faces.Both(tally);
             Plan(_root, plan, _canvasPixels);
-            Faces.FrontOnly();
+            Faces.FrontOnly(tally);
             Raylib.EndBlendMode();
+            tally.Blend();
         }
         Forget();
     }
@@ -273,7 +282,7 @@ public sealed class InterfaceRenderer(PictureDrawer pictures, TextDrawer texts, 
     private bool Settle(Node node)
     {
         var view = _view;
-        if (node.Layer is { } kept && kept.Value == node.Value)
+        if (node.Layer is { Texture: not null } kept && kept.Value == node.Value)
         {
             kept.Used = _frame;
             return true;
@@ -288,23 +297,58 @@ public sealed class InterfaceRenderer(PictureDrawer pictures, TextDrawer texts, 
             node.Layer = layer;
             _withLayers.Add(node);
         }
-        if (layer.Texture is not { } texture || texture.Width != (int)pixels.Width || texture.Height != (int)pixels.Height)
-        {
-            layer.Texture?.Dispose();
-            layer.Texture = texture = LayerTexture.Create((int)pixels.Width, (int)pixels.Height);
-        }
+        if (!Room(layer, (int)pixels.Width, (int)pixels.Height)) return false;
         layer.Pixels = pixels;
         layer.Offset = view.Offset;
         layer.Value = node.Value;
         layer.Used = _frame;
-        var origin = new Vector2(pixels.X, pixels.Y);
-        texture.Begin();
-        var whole = new Rectangle(0f, 0f, pixels.Width, pixels.Height);
-        Scissor(whole);
-        Draw(node, view.From(origin), whole, building: node);
+        var spot = layer.Source;
+        Raylib.BeginTextureMode(layer.Texture!.Target);
+        tally.Target();
+        Scissor(spot);
+        // The clear keeps to the scissor: the rest of a shared page stays as it is.
+        Raylib.ClearBackground(new RColor(0, 0, 0, 0));
+        Draw(node, view.From(new Vector2(pixels.X - spot.X, pixels.Y - spot.Y)), spot, building: node);
         Raylib.EndScissorMode();
+        tally.Scissor();
         Raylib.EndTextureMode();
         return true;
+    }
+
+    /// <summary>
+    /// Where a layer of this size is drawn: the place it had when the size holds, else a new one in the pages, or a
+    /// texture of its own when it is too large for a page; false when the pages are full (they start afresh next frame).
+    /// </summary>
+    private bool Room(CachedLayer layer, int width, int height)
+    {
+        if (layer.Texture is not null && (int)layer.Source.Width == width && (int)layer.Source.Height == height) return true;
+        Release(layer);
+        if (_pages.Place(width, height) is { } at)
+        {
+            layer.Texture = _pages[at.Page];
+            layer.Source = at.Source;
+            return true;
+        }
+        if (_pages.Full) return false;
+        layer.Texture = LayerTexture.Create(width, height);
+        layer.Own = true;
+        layer.Source = new Rectangle(0f, 0f, width, height);
+        return true;
+    }
+
+    private static void Release(CachedLayer layer)
+    {
+        if (layer.Own) layer.Texture?.Dispose();
+        layer.Texture = null;
+        layer.Own = false;
+    }
+
+    /// <summary>Empties the pages; every layer that was in them is drawn again when next it is wanted.</summary>
+    private void StartPagesAfresh()
+    {
+        foreach (var node in _withLayers)
+            if (node.Layer is { Own: false } layer) layer.Texture = null;
+        _pages.Clear();
     }
 
     /// <summary>
@@ -316,14 +360,15 @@ public sealed class InterfaceRenderer(PictureDrawer pictures, TextDrawer texts, 
         var origin = _view.Offset - view.Offset;
         if (!Shows(node, clip with { X = clip.X + origin.X, Y = clip.Y + origin.Y })) return;
         bool fromLayer = building is null ? node.Planned == _frame : node != building && node.Layer?.Value == node.Value;
-        if (fromLayer && node.Layer?.Texture is { } texture)
+        // A page is not read while it is drawn into: a part in the page being drawn is drawn again from its vectors.
+        if (fromLayer && node.Layer?.Texture is { } texture && texture != building?.Layer?.Texture)
         {
             var layer = node.Layer;
             var at = layer.Pixels;
             at.X += MathF.Round(view.Offset.X - layer.Offset.X);
             at.Y += MathF.Round(view.Offset.Y - layer.Offset.Y);
-            texture.Draw(new Rectangle(0f, 0f, at.Width, at.Height), at, RColor.White);
-            tally.Shape(4, at.Width, at.Height);
+            texture.Draw(layer.Source, at, RColor.White);
+            tally.Layer(at.Width, at.Height, texture.Texture.Id, opaque: false);
             layer.Used = _frame;
             LayersDrawn++;
             return;
@@ -481,7 +526,7 @@ public sealed class InterfaceRenderer(PictureDrawer pictures, TextDrawer texts, 
         {
             var node = _withLayers[i];
             if (node.Layer is not { } layer || _frame - layer.Used <= ForgetFrames) continue;
-            layer.Texture?.Dispose();
+            Release(layer);
             node.Layer = null;
             _withLayers.RemoveAt(i);
         }
@@ -517,13 +562,18 @@ public sealed class InterfaceRenderer(PictureDrawer pictures, TextDrawer texts, 
     }
 
     // raylib takes the scissor box in the current target's own top-down pixels.
-    private static void Scissor(Rectangle r) =>
+    private void Scissor(Rectangle r)
+    {
         Raylib.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+        tally.Scissor();
+    }
 
     public void Dispose()
     {
-        foreach (var node in _withLayers) node.Layer?.Texture?.Dispose();
+        foreach (var node in _withLayers)
+            if (node.Layer is { } layer) Release(layer);
         _withLayers.Clear();
+        _pages.Dispose();
         _nodes.Clear();
     }
 
@@ -552,10 +602,15 @@ public sealed class InterfaceRenderer(PictureDrawer pictures, TextDrawer texts, 
         public CachedLayer? Layer;
     }
 
-    /// <summary>A part of the tree drawn once: its texture, the target pixels it covers, the view offset it was drawn for, and its fingerprint then.</summary>
+    /// <summary>
+    /// A part of the tree drawn once: the texture holding it (a shared page, or its own) and where in it (rows from the
+    /// top), the target pixels it covers, the view offset it was drawn for, and its fingerprint then.
+    /// </summary>
     private sealed class CachedLayer
     {
         public LayerTexture? Texture;
+        public bool Own;
+        public Rectangle Source;
         public Rectangle Pixels;
         public Vector2 Offset;
         public ulong Value;

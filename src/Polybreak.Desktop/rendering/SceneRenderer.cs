@@ -25,7 +25,11 @@ public sealed class SceneRenderer : IDisposable
     public SceneRenderer(ILog log, (string? Regular, string? Bold) fontFiles) : this(new FontSet(log, fontFiles)) { }
 
     /// <param name="fonts">The fonts to draw text with, the renderer's from now on.</param>
-    public SceneRenderer(FontSet fonts)
+    public SceneRenderer(FontSet fonts) : this(fonts, InterfaceRenderer.PageSize) { }
+
+    /// <param name="fonts">The fonts to draw text with, the renderer's from now on.</param>
+    /// <param name="layerPageSize">The side of the pages the interface's layers share.</param>
+    internal SceneRenderer(FontSet fonts, int layerPageSize)
     {
         _fonts = fonts;
         var pictures = new PictureDrawer(Tally);
@@ -33,7 +37,7 @@ public sealed class SceneRenderer : IDisposable
         _atlas = new SpriteAtlas(pictures, Tally);
         _lines = new TextAtlas(texts, Tally);
         _world = new WorldRenderer(pictures, texts, _atlas, _lines, Tally);
-        _interface = new InterfaceRenderer(pictures, texts, Tally);
+        _interface = new InterfaceRenderer(pictures, texts, Tally, layerPageSize);
     }
 
     /// <summary>Everything drawn so far.</summary>
@@ -51,6 +55,7 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>The off-screen work of a frame through <paramref name="view"/>; call before the target is begun.</summary>
     public void Prepare(Scene scene, CanvasView view)
     {
+        Tally.NextFrame();
         _plan = new RenderPlan(view, Caching, SettleFrames);
         var camera = WorldCamera(scene);
         if (camera is not null) _world.Read(scene, camera, _plan);
@@ -67,8 +72,10 @@ public sealed class SceneRenderer : IDisposable
     {
         var clip = WorldRenderer.PixelRect(_plan.View);
         Raylib.BeginScissorMode((int)clip.X, (int)clip.Y, (int)clip.Width, (int)clip.Height);
+        Tally.Scissor();
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        Faces.Both();
+        Tally.Blend();
+        Faces.Both(Tally);
         // The world shows only between the solid bars the interface lays over it.
         var (top, bottom) = _interface.Covered;
         var band = clip;
@@ -77,13 +84,16 @@ public sealed class SceneRenderer : IDisposable
         if (band.Height > 0f)
         {
             Raylib.BeginScissorMode((int)band.X, (int)band.Y, (int)band.Width, (int)band.Height);
+            Tally.Scissor();
             if (WorldCamera(scene) is { } camera) _world.Compose(scene, camera, _plan, band);
             else Raylib.DrawRectangleRec(band, (scene.MainCamera?.Background ?? Polybreak.Platform.Color.Black).WithAlpha(1f).Premultiplied());
         }
         _interface.Compose(_plan, clip);
-        Faces.FrontOnly();
+        Faces.FrontOnly(Tally);
         Raylib.EndBlendMode();
+        Tally.Blend();
         Raylib.EndScissorMode();
+        Tally.Scissor();
     }
 
     private static Camera? WorldCamera(Scene scene) =>

@@ -19,7 +19,7 @@ public sealed class SpriteAtlas(PictureDrawer pictures, DrawTally tally) : IDisp
     private const int MaxPiece = 384;
 
     private readonly Dictionary<(Picture Picture, int Step), Piece[]> _entries = [];
-    private readonly AtlasPages _pages = new(512, 16, TextureFilter.Bilinear);
+    private readonly AtlasPages _pages = new(512, 16, TextureFilter.Bilinear, tally);
     private float _unitPixels;
 
     /// <summary>
@@ -60,7 +60,7 @@ public sealed class SpriteAtlas(PictureDrawer pictures, DrawTally tally) : IDisp
                 var origin = new Vector2(at.Source.X + Margin - min.X * pixels, at.Source.Y + Margin + max.Y * pixels);
                 _pages.Begin(at.Page, at.Source);
                 pictures.Draw(layers, start, end - start, new PicturePlacement(origin, 0f, new Vector2(pixels)), GameColor.White);
-                AtlasPages.End();
+                _pages.End();
                 var hull = PictureHull.Of(layers, start, end - start, Margin / pixels);
                 pieces.Add(new Piece(at.Page, origin, pixels, hull, Area(hull), layers[start].Tinted));
             }
@@ -94,7 +94,7 @@ public sealed class SpriteAtlas(PictureDrawer pictures, DrawTally tally) : IDisp
             }
             Rlgl.End();
             Rlgl.SetTexture(0);
-            tally.Shape(hull.Length, piece.Area * MathF.Abs(placement.PixelsPerUnit.X * placement.PixelsPerUnit.Y));
+            tally.Shape(hull.Length, piece.Area * MathF.Abs(placement.PixelsPerUnit.X * placement.PixelsPerUnit.Y), _pages[piece.Page].Texture.Id);
         }
         return true;
     }

@@ -14,7 +14,7 @@ namespace Polybreak.Desktop.Rendering;
 public sealed class TextAtlas(TextDrawer texts, DrawTally tally) : IDisposable
 {
     private readonly Dictionary<Key, Entry> _entries = [];
-    private readonly AtlasPages _pages = new(512, 8, TextureFilter.Point);
+    private readonly AtlasPages _pages = new(512, 8, TextureFilter.Point, tally);
 
     /// <summary>Starts afresh when the pages filled up.</summary>
     public void Begin()
@@ -38,7 +38,7 @@ public sealed class TextAtlas(TextDrawer texts, DrawTally tally) : IDisposable
         _pages.Begin(at.Page, at.Source);
         var origin = new Rectangle(at.Source.X + left, at.Source.Y + top, width, size);
         texts.DrawInRect(text, origin, size, TextAlign.Left, bold, Unpack(key.Color), Unpack(key.Outline));
-        AtlasPages.End();
+        _pages.End();
         _entries.Add(key, new Entry(at.Page, at.Source, width, left, top));
         return true;
     }
@@ -56,7 +56,6 @@ public sealed class TextAtlas(TextDrawer texts, DrawTally tally) : IDisposable
             at + new Vector2(entry.Source.Width, 0f),
         ];
         _pages.Draw(entry.Page, entry.Source, corners, RaylibColors.Fade(fade));
-        tally.Shape(4, entry.Source.Width, entry.Source.Height);
         return true;
     }
 

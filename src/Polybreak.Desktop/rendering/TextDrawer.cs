@@ -33,13 +33,14 @@ public sealed unsafe class TextDrawer(FontSet fonts, DrawTally tally)
             {
                 if (outline.A > 0)
                 {
-                    Raylib.DrawTextEx(fonts.Outline(bold, size), (sbyte*)utf8, at, size, Spacing(size), outline);
-                    tally.Text(glyphs, size);
+                    var outlineFont = fonts.Outline(bold, size);
+                    Raylib.DrawTextEx(outlineFont, (sbyte*)utf8, at, size, Spacing(size), outline);
+                    tally.Text(glyphs, size, outlineFont.Texture.Id);
                 }
                 if (color.A > 0)
                 {
                     Raylib.DrawTextEx(font, (sbyte*)utf8, at, size, Spacing(size), color);
-                    tally.Text(glyphs, size);
+                    tally.Text(glyphs, size, font.Texture.Id);
                 }
             }
         }

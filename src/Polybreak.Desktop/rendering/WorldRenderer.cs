@@ -76,10 +76,12 @@ public sealed class WorldRenderer(PictureDrawer pictures, TextDrawer texts, Spri
             var rows = band with { X = _layerRect.X, Width = _layerRect.Width };
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableColorBlend();
+            tally.Blend();
             _layer!.Draw(new Rectangle(0f, rows.Y - _layerRect.Y, rows.Width, rows.Height), rows, RColor.White);
+            tally.Layer(rows.Width, rows.Height, _layer.Texture.Id, opaque: true);
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableColorBlend();
-            tally.Shape(4, rows.Width, rows.Height);
+            tally.Blend();
         }
         else
         {
@@ -194,12 +196,15 @@ public sealed class WorldRenderer(PictureDrawer pictures, TextDrawer texts, Spri
         _layerRect = rect;
         var inLayer = new CanvasProjection(projection.Camera, plan.View.From(new Vector2(rect.X, rect.Y)));
         _layer.Begin();
+        tally.Target();
         Raylib.ClearBackground(_background);
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        Faces.Both();
+        tally.Blend();
+        Faces.Both(tally);
         DrawRange(count, inLayer, now);
-        Faces.FrontOnly();
+        Faces.FrontOnly(tally);
         Raylib.EndBlendMode();
+        tally.Blend();
         Raylib.EndTextureMode();
         for (int i = 0; i < count; i++) _layerItems.Add(_slots[i]);
         return count;

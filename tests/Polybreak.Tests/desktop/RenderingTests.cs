@@ -49,10 +49,13 @@ public sealed class RenderingTests(GlThread gl) : IClassFixture<GlThread>
         return g;
     }
 
-    /// <summary>Draws the scene as it stands at <paramref name="scale"/> target pixels per canvas pixel, <paramref name="times"/> times over.</summary>
-    private (RenderedImage Picture, int Layers) Draw(Scene scene, float scale, bool caching, int times = 1, Func<FontSet>? fonts = null) => gl.Run(() =>
+    /// <summary>
+    /// Draws the scene as it stands at <paramref name="scale"/> target pixels per canvas pixel, <paramref name="times"/> times
+    /// over, the interface's layers in pages of <paramref name="layerPages"/> pixels a side.
+    /// </summary>
+    private (RenderedImage Picture, int Layers) Draw(Scene scene, float scale, bool caching, int times = 1, Func<FontSet>? fonts = null, int layerPages = InterfaceRenderer.PageSize) => gl.Run(() =>
     {
-        using var renderer = new SceneRenderer(fonts?.Invoke() ?? new FontSet(new MemoryLog(), Fonts)) { Caching = caching, SettleFrames = Settle };
+        using var renderer = new SceneRenderer(fonts?.Invoke() ?? new FontSet(new MemoryLog(), Fonts), layerPages) { Caching = caching, SettleFrames = Settle };
         var view = new CanvasView(scale, Vector2.Zero);
         var size = WorldRenderer.PixelRect(view);
         using var target = LayerTexture.Create((int)size.Width, (int)size.Height);
@@ -153,37 +156,97 @@ public sealed class RenderingTests(GlThread gl) : IClassFixture<GlThread>
     {
         Skip.IfNot(gl.Ready, "no X display in this session");
         using var g = Play(Field.Still);
-        var view = CanvasView.Identity;
-        var (renderer, target) = gl.Run(() => (new SceneRenderer(new MemoryLog(), Fonts) { SettleFrames = Settle }, LayerTexture.Create((int)Canvas.Width, (int)Canvas.Height)));
-        void Frame() => gl.Run(() =>
-        {
-            renderer.Prepare(g.Scene, view);
-            target.Begin();
-            renderer.Compose(g.Scene);
-            Raylib.EndTextureMode();
-            return 0;
-        });
-        // The level slider moves in every frame, so what holds still beside it settles into layers of its own.
-        var slider = g.Ctrl.topObj.sliderLevel;
-        for (int i = 0; i < Settle + 2; i++)
-        {
-            slider.Value = slider.MaxValue * (i % 2 == 0 ? 0.25f : 0.75f);
-            Frame();
-        }
-        Assert.True(gl.Run(() => renderer.LayersDrawn) > 3, "the settled parts came from no layers of their own");
+        var frames = new Frames(gl, g);
+        Assert.True(frames.SettleBesideTheSlider() > 3, "the settled parts came from no layers of their own");
 
         Changes[change](g);
-        Frame();
-        var picture = gl.Run(() =>
-        {
-            var taken = RenderedImage.Of(target.Texture);
-            target.Dispose();
-            renderer.Dispose();
-            return taken;
-        });
+        frames.Draw();
+        var picture = frames.Take();
 
         var (fresh, _) = Draw(g.Scene, 1f, caching: false);
         AssertAlike(fresh, picture, $"the frame after {change} changed");
+    }
+
+    // Once the slider stops, the bar around the parts that settled beside it settles too, and its layer is drawn while
+    // theirs sit in the same page (one large enough for them all), which is not read while it is drawn into.
+    [SkippableFact]
+    public void A_part_that_settles_over_parts_with_layers_of_their_own_draws_what_the_vectors_draw()
+    {
+        Skip.IfNot(gl.Ready, "no X display in this session");
+        using var g = Play(Field.Still);
+        var frames = new Frames(gl, g, layerPages: 2048);
+        int apart = frames.SettleBesideTheSlider();
+        int together = 0;
+        for (int i = 0; i < Settle + 2; i++) together = frames.Draw();
+        var picture = frames.Take();
+
+        Assert.True(together < apart, $"the still bar took no layer over its parts: {apart} layers, then {together}");
+        var (fresh, _) = Draw(g.Scene, 1f, caching: false);
+        AssertAlike(fresh, picture, "the bar settled over its parts");
+    }
+
+    // The busy field's hero cards settle into many small layers while the balls move. Pages this small fill up and start
+    // afresh in the next frame: every layer in them is drawn again, and what found no room is drawn from its vectors
+    // meanwhile; parts larger than a page get textures of their own.
+    [SkippableFact]
+    public void Layers_that_overflow_their_pages_are_drawn_again_true()
+    {
+        Skip.IfNot(gl.Ready, "no X display in this session");
+        using var g = Play(Field.Busy);
+        var frames = new Frames(gl, g, layerPages: 128);
+        int layers = 0;
+        for (int i = 0; i < Settle + 6; i++)
+        {
+            g.Frames(1);
+            layers = frames.Draw();
+        }
+        var picture = frames.Take();
+
+        Assert.True(layers > 0, "the settled parts came from no layers");
+        var (fresh, _) = Draw(g.Scene, 1f, caching: false);
+        AssertAlike(fresh, picture, "the frame drawn with small pages");
+    }
+
+    /// <summary>A renderer drawing frame after frame of a game onto one canvas-sized target, as the window does.</summary>
+    private sealed class Frames(GlThread gl, TestGame game, int layerPages = InterfaceRenderer.PageSize)
+    {
+        private readonly SceneRenderer _renderer = gl.Run(() => new SceneRenderer(new FontSet(new MemoryLog(), Fonts), layerPages) { SettleFrames = Settle });
+        private readonly LayerTexture _target = gl.Run(() => LayerTexture.Create((int)Canvas.Width, (int)Canvas.Height));
+
+        /// <summary>Draws a frame; returns the layers it put down.</summary>
+        public int Draw() => gl.Run(() =>
+        {
+            _renderer.Prepare(game.Scene, CanvasView.Identity);
+            _target.Begin();
+            _renderer.Compose(game.Scene);
+            Raylib.EndTextureMode();
+            return _renderer.LayersDrawn;
+        });
+
+        /// <summary>
+        /// Moves the level slider in every frame, so what holds still beside it settles into layers of its own, for
+        /// <paramref name="extra"/> frames past settling; returns the layers the last frame put down.
+        /// </summary>
+        public int SettleBesideTheSlider(int extra = 0)
+        {
+            var slider = game.Ctrl.topObj.sliderLevel;
+            int layers = 0;
+            for (int i = 0; i < Settle + 2 + extra; i++)
+            {
+                slider.Value = slider.MaxValue * (i % 2 == 0 ? 0.25f : 0.75f);
+                layers = Draw();
+            }
+            return layers;
+        }
+
+        /// <summary>The last frame drawn; the renderer and its target are let go.</summary>
+        public RenderedImage Take() => gl.Run(() =>
+        {
+            var taken = RenderedImage.Of(_target.Texture);
+            _target.Dispose();
+            _renderer.Dispose();
+            return taken;
+        });
     }
 
     [SkippableTheory]
