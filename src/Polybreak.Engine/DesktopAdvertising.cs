@@ -71,7 +71,8 @@ public sealed class DesktopAdvertising : IAdvertising
         var canvas = Scene.Canvas;
         return Scene.Build(() =>
         {
-            var card = canvas.CreateElement("RewardMoment").Place(new Vector2(0.5f, 1f), new Vector2(0f, -300f), new Vector2(390f, 84f));
+            // Below where an achievement toast slides in, which the same video often earns.
+            var card = canvas.CreateElement("RewardMoment").Place(new Vector2(0.5f, 1f), new Vector2(0f, -400f), new Vector2(390f, 84f));
             var group = card.GameObject.AddComponent<CanvasGroup>();
             group.Interactable = false;
             var image = card.GameObject.AddComponent<Image>();
