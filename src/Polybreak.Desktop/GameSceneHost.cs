@@ -16,6 +16,14 @@ public sealed class GameSceneHost : IGameHost
     private GameScene _game;
     private AutoPlayer? _player;
     private bool _quit;
+    private long _frames;
+
+    /// <summary>
+    /// The frame after which the collector runs once in the background: the start-up garbage goes, and what the
+    /// collector keeps for its background collections is laid out two seconds into the game rather than in the
+    /// middle of play, where it showed as the working set growing a minute or more in.
+    /// </summary>
+    public const long SettleFrame = 120;
 
     public GameSceneHost(GameScene game, AutoplayPolicy? autoplay = null, string? progressCsv = null, TextWriter? output = null, bool rebirths = true)
     {
@@ -48,7 +56,11 @@ public sealed class GameSceneHost : IGameHost
         return true;
     }
 
-    public void AfterFrame() => _player?.Observe();
+    public void AfterFrame()
+    {
+        _player?.Observe();
+        if (++_frames == SettleFrame) GC.Collect(2, GCCollectionMode.Forced, blocking: false);
+    }
 
     /// <summary>
     /// A reset or import asked for in the last frame still happens (its work runs between the scenes); then the
