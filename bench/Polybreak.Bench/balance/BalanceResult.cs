@@ -46,17 +46,8 @@ internal sealed record BalanceResult(BalancePlayer Player, int Seed, double Hour
         return best;
     }
 
-    /// <summary>When each rebirth happened: as the last level of the run before it was cleared, a few clicks earlier.</summary>
-    public IReadOnlyList<double> RebirthTimes
-    {
-        get
-        {
-            var times = new List<double>();
-            for (int i = 1; i < Rows.Count; i++)
-                if (Rows[i].Rebirths > Rows[i - 1].Rebirths) times.Add(Rows[i - 1].Seconds);
-            return times;
-        }
-    }
+    /// <summary>When each rebirth happened, as the play wrote it down at that moment.</summary>
+    public IReadOnlyList<double> RebirthTimes => [.. Purchases.Where(p => p.Kind == BalanceRun.RebirthKind).Select(p => p.Seconds)];
 
     /// <summary>How long each finished run lasted, from its start (or the play's) to the rebirth that ended it.</summary>
     public IReadOnlyList<double> RunLengths
@@ -105,7 +96,7 @@ internal sealed record BalanceResult(BalancePlayer Player, int Seed, double Hour
 
     /// <summary>Seconds until the first ball was unlocked; NaN if never.</summary>
     public double FirstBallSeconds =>
-        Purchases.Where(p => p.Hero > 0 && p.Kind != "upgrade").Select(p => p.Seconds).DefaultIfEmpty(double.NaN).First();
+        Purchases.Where(p => p.Hero > 0 && p.Kind is "unlock" or "video").Select(p => p.Seconds).DefaultIfEmpty(double.NaN).First();
 
     /// <summary>The level that took longest to clear among those shown below <paramref name="below"/>, and its time.</summary>
     public (int Level, double Seconds) LongestLevel(int below)
@@ -142,7 +133,7 @@ internal sealed record BalanceResult(BalancePlayer Player, int Seed, double Hour
         (int Level, double Seconds) longest = (1, 0);
         double previous = 0;
         int previousLevel = 1;
-        foreach (var p in Purchases.Where(p => p.Kind != "video"))
+        foreach (var p in Purchases.Where(p => p.Kind is "unlock" or "upgrade"))
         {
             if (p.Seconds > until) break;
             if (p.Seconds - previous > longest.Seconds) longest = (previousLevel, p.Seconds - previous);

@@ -11,11 +11,14 @@ internal static class BalanceRun
 {
     public const float Dt = 1f / 30f;
     public const string PurchaseHeader = "seconds,level,hero,kind";
+    public const string RebirthKind = "rebirth";
+    public const int NoHero = -1;
 
     /// <summary>
     /// Plays <paramref name="hours"/> of simulated time. Writes one progress row per level cleared to
     /// <paramref name="progress"/> and one row per change in the shop to <paramref name="purchases"/>:
-    /// what the player got, watched from the records, not from the bot's own count of clicks.
+    /// what the player got, watched from the records, not from the bot's own count of clicks. A rebirth is a
+    /// row of its own there, of no hero, at the moment the run ended.
     /// </summary>
     public static string Play(BalancePlayer who, int seed, double hours, TextWriter progress, TextWriter purchases)
     {
@@ -48,6 +51,7 @@ internal static class BalanceRun
                     }
                 }
                 if (!game.RestartRequested) break;
+                purchases.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{player.TotalSeconds:0.###},{GameManager.ins.level},{NoHero},{RebirthKind}"));
                 // A rebirth: the new run starts in place and the same player plays on in it.
                 game = game.Restart();
                 player.Continue(game.Scene);
