@@ -42,7 +42,7 @@ internal static class BalanceGoals
         var runs = BalancePlayer.All.Select(p => (p, list: results.Where(r => r.Player == p).OrderBy(r => r.Seed).ToArray()))
             .Where(x => x.list.Length > 0).ToDictionary(x => x.p, x => x.list);
         var seeds = results.Select(r => r.Seed).Distinct().Order().ToArray();
-        var spreads = new List<(string What, double Spread)>();
+        var spreads = new List<(string What, double Spread, double Before)>();
         var sb = new StringBuilder();
         sb.AppendLine(CultureInfo.InvariantCulture, $"Simulated play of up to {hours:0.##} h per player, seeds {string.Join(", ", seeds)}; levels as the top bar shows them.");
         sb.AppendLine(CultureInfo.InvariantCulture, $"The players: {string.Join("; ", BalancePlayer.All.Select(p => $"{p.Caption} ({p.HoursOf(hours):0.##} h)"))}. The no-adverts player is the active one where no video can ever be shown.");
@@ -59,7 +59,7 @@ internal static class BalanceGoals
                 if (at > player.HoursOf(hours)) continue;
                 var best = runs[player].Select(r => (double)r.BestAt(at)).ToArray();
                 AtLeast(sb, $"best level at {at:0} h ({player.Caption}, lowest seed)", best.Min(), level, "");
-                spreads.Add(($"best level at {at:0} h ({player.Caption})", Spread(best)));
+                spreads.Add(($"best level at {at:0} h ({player.Caption})", Spread(best), double.NaN));
             }
             if (player == BalancePlayer.Active && player.HoursOf(hours) >= 72)
             {
@@ -89,11 +89,11 @@ internal static class BalanceGoals
         AtLeastTime(sb, $"every run between two rebirths lasts 30 min (shortest: {shortest.Item1.Player.Caption} seed {shortest.Item1.Seed})", shortest.Item2, 30 * 60);
     }
 
-    private static void NoAdvertGoals(StringBuilder sb, BalanceResult[] quiet, List<(string, double)> spreads)
+    private static void NoAdvertGoals(StringBuilder sb, BalanceResult[] quiet, List<(string, double, double)> spreads)
     {
         var to89 = quiet.Select(r => r.TimeToLevel(LastTableLevel)).ToArray();
         AtMost(sb, $"level {LastTableLevel} within 24 h without adverts (slowest seed)", to89.Any(double.IsNaN) ? double.NaN : to89.Max(), 24 * 3600);
-        if (!to89.Any(double.IsNaN)) spreads.Add(($"level {LastTableLevel} without adverts", Spread(to89)));
+        if (!to89.Any(double.IsNaN)) spreads.Add(($"level {LastTableLevel} without adverts", Spread(to89), double.NaN));
         var stuck = quiet.Select(r => (r, w: r.LongestWait())).MaxBy(x => x.w.Seconds);
         AtMost(sb, $"never stuck without adverts: longest time with no level cleared (level {stuck.w.Level}, seed {stuck.r.Seed})", stuck.w.Seconds, 3600);
     }
@@ -127,7 +127,7 @@ internal static class BalanceGoals
     }
 
     /// <summary>A player who never rebirths against the game as it was before rebirths, stars and achievements, on the same seeds.</summary>
-    private static void Today(StringBuilder sb, IReadOnlyDictionary<BalancePlayer, BalanceResult[]> runs, IReadOnlyList<BalanceResult> today, List<(string, double)> spreads)
+    private static void Today(StringBuilder sb, IReadOnlyDictionary<BalancePlayer, BalanceResult[]> runs, IReadOnlyList<BalanceResult> today, List<(string, double, double)> spreads)
     {
         foreach (var player in new[] { BalancePlayer.ActiveNoRebirth, BalancePlayer.IdleNoRebirth }.Where(runs.ContainsKey))
         {
@@ -137,7 +137,7 @@ internal static class BalanceGoals
                 var now = runs[player].Select(r => r.TimeToLevel(level)).ToArray();
                 var then = before.Select(r => r.TimeToLevel(level)).ToArray();
                 if (now.Any(double.IsNaN) && then.Any(double.IsNaN)) continue;
-                if (now.All(double.IsFinite)) spreads.Add(($"level {level} ({player.Caption})", Spread(now)));
+                if (now.All(double.IsFinite)) spreads.Add(($"level {level} ({player.Caption})", Spread(now), then.Length > 0 && then.All(double.IsFinite) ? Spread(then) : double.NaN));
                 if (then.Length == 0)
                 {
                     sb.AppendLine(CultureInfo.InvariantCulture, $"level {level} ({player.Caption}): {Clock(Median(now))} (no earlier play to compare with)");
@@ -151,16 +151,18 @@ internal static class BalanceGoals
         }
     }
 
-    private static void SeedSpreads(StringBuilder sb, List<(string What, double Spread)> spreads)
+    /// <summary>The seeds' spread at every goal; where the game before rebirths was played on the same seeds, its spread beside it.</summary>
+    private static void SeedSpreads(StringBuilder sb, List<(string What, double Spread, double Before)> spreads)
     {
         if (spreads.Count == 0) return;
         var worst = spreads.MaxBy(s => s.Spread);
         sb.AppendLine(CultureInfo.InvariantCulture,
             $"GOAL seeds within ±{SeedSpread * 100:0}% of their mean at every goal (widest: {worst.What}): ±{worst.Spread * 100:0.0}% {(worst.Spread <= SeedSpread ? "met" : "missed")}");
         sb.AppendLine();
-        sb.AppendLine("| goal | spread over the seeds |");
-        sb.AppendLine("|---|---:|");
-        foreach (var (what, spread) in spreads) sb.AppendLine(CultureInfo.InvariantCulture, $"| {what} | ±{spread * 100:0.0}% |");
+        sb.AppendLine("| goal | spread over the seeds | the game before rebirths, same seeds |");
+        sb.AppendLine("|---|---:|---:|");
+        foreach (var (what, spread, before) in spreads)
+            sb.AppendLine(CultureInfo.InvariantCulture, $"| {what} | ±{spread * 100:0.0}% | {(double.IsNaN(before) ? "" : $"±{before * 100:0.0}%")} |");
     }
 
     /// <summary>The goals of the game before rebirths, on seed 1, for the players who keep them.</summary>
