@@ -42,6 +42,11 @@ internal static class WindowedComparison
     private const int PacedSeconds = 8;
     private const int PacedWarmUp = 90;
 
+    // Frames drawn before the clock starts, the bare programs' as many. The JIT compiles the drawing code's faster
+    // versions over the first seconds of frames; the release program, compiled ahead of time, starts with them, and
+    // a player's window runs for hours. About three seconds at the full field's rate.
+    private const int WarmUpFrames = 600;
+
     // Five seconds of a fresh game at its 60 frames a second: past the start-up and the first frames' fonts and pieces.
     public const int PeakFrames = 300;
 
@@ -217,7 +222,7 @@ internal static class WindowedComparison
 
     private static ChildProcess.Result RenderGame(string scenario, int frames, int seed, IReadOnlyDictionary<string, string> environment) =>
         Child("the game's window", ChildProcess.Dotnet,
-            [ChildProcess.BenchAssembly, "render-game", "--scenario", scenario, "--frames", Text(frames), "--seed", Text(seed)], environment);
+            [ChildProcess.BenchAssembly, "render-game", "--scenario", scenario, "--frames", Text(frames), "--warmup", Text(WarmUpFrames), "--seed", Text(seed)], environment);
 
     private static ChildProcess.Result Paced(string focus, int seed) =>
         Child("the game's paced window", ChildProcess.Dotnet,
@@ -227,7 +232,7 @@ internal static class WindowedComparison
     {
         // The game's pictures come from its atlas, so the bare program's shapes are textured too; and it draws straight
         // into the window at its own resolution, as the game does.
-        var args = new List<string> { ChildProcess.Assembly("Polybreak.BareRaylib"), "draw", "--frames", Text(frames), "--textured", "yes", "--direct", "yes" };
+        var args = new List<string> { ChildProcess.Assembly("Polybreak.BareRaylib"), "draw", "--frames", Text(frames), "--warmup", Text(WarmUpFrames), "--textured", "yes", "--direct", "yes" };
         foreach (var key in new[]
         {
             "shapes", "vertices", "shape-pixels", "texts", "glyphs", "text-size", "width", "height",
@@ -240,7 +245,7 @@ internal static class WindowedComparison
 
     private static ChildProcess.Result RenderClear(ChildProcess.Result game, int frames, IReadOnlyDictionary<string, string> environment) =>
         Child("the bare clear-and-present program", ChildProcess.Dotnet,
-            [ChildProcess.Assembly("Polybreak.BareRaylib"), "draw", "--frames", Text(frames), "--shapes", "0", "--texts", "0",
+            [ChildProcess.Assembly("Polybreak.BareRaylib"), "draw", "--frames", Text(frames), "--warmup", Text(WarmUpFrames), "--shapes", "0", "--texts", "0",
              "--width", game.Value("width") ?? "0", "--height", game.Value("height") ?? "0"], environment);
 
     private static ChildProcess.Result Child(string what, string file, IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null)

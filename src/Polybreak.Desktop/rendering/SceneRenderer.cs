@@ -87,6 +87,7 @@ public sealed class SceneRenderer : IDisposable
             Tally.Scissor();
             if (WorldCamera(scene) is { } camera) _world.Compose(scene, camera, _plan, band);
             else Raylib.DrawRectangleRec(band, (scene.MainCamera?.Background ?? Polybreak.Platform.Color.Black).WithAlpha(1f).Premultiplied());
+            GpuFlush.Send();
         }
         _interface.Compose(_plan, clip);
         Faces.FrontOnly(Tally);
