@@ -7,7 +7,7 @@ namespace Polybreak.Desktop.Rendering;
 /// Hands the GL driver what the frame has drawn so far, without waiting for it. raylib only flushes at the swap, so
 /// the driver would start on the world's triangles only once the interface is drawn too; told earlier, a software
 /// rasteriser's threads draw the world while this thread is still putting the interface together, and a GPU starts
-/// sooner. Without a GL library to ask, nothing is sent early and the swap sends it all as before.
+/// sooner. Without a GL library to ask, the driver is told nothing early and starts at the swap, as before.
 /// </summary>
 internal static unsafe class GpuFlush
 {
@@ -30,9 +30,9 @@ internal static unsafe class GpuFlush
         return null;
     }
 
-    // The library GLFW's context comes from on each system, so the export is the one bound to the current context.
+    // Each system's GL entry points, which send the call to whichever driver made the current context.
     private static string[] Libraries() =>
         OperatingSystem.IsWindows() ? ["opengl32.dll"]
         : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
-        : ["libGL.so.1", "libGL.so"];
+        : ["libGL.so.1", "libOpenGL.so.0", "libGL.so"];
 }
