@@ -104,11 +104,11 @@ public static class DesktopGame
     }
 
     /// <summary>The window; when it cannot open, the game being built meanwhile finishes before the failure goes on.</summary>
-    private static GameWindow OpenWindow(FileLog log, string settings, Task<FontSet> fonts, Task<(RaylibAudioDevice Audio, IGameHost Host)> building)
+    private static GameWindow OpenWindow(FileLog log, string settings, DisplayCheck display, Task<FontSet> fonts, Task<(RaylibAudioDevice Audio, IGameHost Host)> building)
     {
         try
         {
-            return new GameWindow(log, settings, fonts);
+            return new GameWindow(log, settings, fonts, display);
         }
         catch
         {
@@ -151,7 +151,7 @@ public static class DesktopGame
             }
         });
         GameWindow opened;
-        using (display) opened = OpenWindow(log, settings, fonts, building);
+        using (display) opened = OpenWindow(log, settings, display, fonts, building);
         using var window = opened;
         var (audio, game) = building.GetAwaiter().GetResult();
         using var sound = audio;

@@ -40,16 +40,17 @@ public sealed class GameWindow : IFrameHost, IFrameClock, IDisposable
 
     /// <param name="settingsPath">The file that keeps the window's place between runs; null keeps nothing.</param>
     /// <param name="fonts">The fonts, being found meanwhile; null looks them up here.</param>
-    public GameWindow(ILog log, string? settingsPath = null, Task<FontSet>? fonts = null)
+    /// <param name="display">The caller's connection to the display, held until the window is open; null connects here.</param>
+    public GameWindow(ILog log, string? settingsPath = null, Task<FontSet>? fonts = null, DisplayCheck? display = null)
     {
         _log = log;
         _settingsPath = settingsPath;
-        var display = DisplayCheck.Require();
+        var own = display is null ? DisplayCheck.Require() : null;
         fonts ??= FontSet.Find(log);
         // What needs no window is made while it opens.
         var icons = WindowIcon.Decode();
         var buttonSetter = GlfwButtonEvents.FindSetter();
-        using (display)
+        using (own)
         {
             RaylibMessages.SendTo(log);
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
