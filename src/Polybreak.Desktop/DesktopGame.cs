@@ -13,7 +13,9 @@ public static class DesktopGame
 {
     public const int Failure = 1;
 
-    public static int Run(DesktopOptions options, Func<Services, IGameHost> createGame, TextWriter error)
+    /// <param name="startupProfile">Keep the JIT's list of start-up methods in the data folder: for the program's own
+    /// process only, since the runtime takes the first folder it is given for the rest of the process.</param>
+    public static int Run(DesktopOptions options, Func<Services, IGameHost> createGame, TextWriter error, bool startupProfile = false)
     {
         if (options.CheckPng is not null) return PngCheck.Run(options.CheckPng, error);
 
@@ -50,6 +52,7 @@ public static class DesktopGame
         // The folder is this run's alone now: what a killed run left half-written goes.
         AtomicFile.RemoveLeftovers(folder, log);
         AtomicFile.RemoveLeftovers(Path.Combine(folder, SaveTransfer.ExportsFolderName), log);
+        if (startupProfile) StartupProfile.Start(folder, log);
         using var stop = new StopSignal();
         try
         {
@@ -63,6 +66,10 @@ public static class DesktopGame
             log.Warning($"Stopped: {e}");
             error.WriteLine($"polybreak: {e.Message}");
             return Failure;
+        }
+        finally
+        {
+            if (startupProfile) StartupProfile.Stop();
         }
     }
 

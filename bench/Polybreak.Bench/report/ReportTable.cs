@@ -65,6 +65,7 @@ internal sealed class ReportTable
         }
         _rows.Add(F($"| full field in the window, peak resident MB | {w.FullFieldChildPeakMb:0.0} | | | | | | | | the bench's window child, whose own code and scenario tables count too |"));
         _rows.Add(F($"| start-up to the first drawn frame, ms | {w.GameStartMilliseconds:0} | | | | | | | {w.StartRatio:0.00}× | the JIT build of the desktop game with a new data folder |"));
+        _rows.Add(F($"| the same, a returning player, ms | {w.ReturningStartMilliseconds:0} | | | | | | | {w.ReturningStartRatio:0.00}× | on the data folder of its earlier starts, where the runtime keeps the list of methods to compile ahead on other cores |"));
         _rows.Add(F($"| bare Raylib-cs program, first frame ms | {w.BareStartMilliseconds:0} | | | | | | | | the JIT build; opens a window and draws one frame |"));
         _rows.Add(w.ReleaseProblem.Length > 0
             ? $"| release program, first drawn frame ms | | | | | | | | | skipped: {w.ReleaseProblem} |"

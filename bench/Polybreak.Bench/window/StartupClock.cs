@@ -15,9 +15,11 @@ internal static class StartupClock
     /// Milliseconds from the start of the desktop game to the log line that contains <paramref name="marker"/>:
     /// the JIT build the way <c>dotnet run</c> starts it, or the release program <paramref name="executable"/>.
     /// </summary>
-    public static double Game(IEnumerable<string> gameArgs, string marker, IReadOnlyDictionary<string, string>? environment = null, string? executable = null)
+    /// <param name="dataFolder">The folder of a returning player, which is kept; null starts on a new one.</param>
+    public static double Game(IEnumerable<string> gameArgs, string marker, IReadOnlyDictionary<string, string>? environment = null, string? executable = null,
+        string? dataFolder = null)
     {
-        var folder = Directory.CreateTempSubdirectory("polybreak-start-").FullName;
+        var folder = dataFolder ?? Directory.CreateTempSubdirectory("polybreak-start-").FullName;
         try
         {
             var args = executable is null ? new List<string> { ChildProcess.Assembly("Polybreak.Desktop") } : [];
@@ -27,13 +29,14 @@ internal static class StartupClock
             var started = DateTime.Now;
             var result = ChildProcess.Run(info, TimeSpan.FromMinutes(1));
             if (result.ExitCode != 0) throw new InvalidOperationException("the game " + result.Problem);
-            var line = File.ReadLines(Path.Combine(folder, "polybreak.log")).FirstOrDefault(l => l.Contains(marker, StringComparison.Ordinal))
+            // A returning player's log holds the runs before this one too.
+            var line = File.ReadLines(Path.Combine(folder, "polybreak.log")).LastOrDefault(l => l.Contains(marker, StringComparison.Ordinal))
                 ?? throw new InvalidOperationException($"the game's log has no \"{marker}\" line");
             return (Stamp(line) - started).TotalMilliseconds;
         }
         finally
         {
-            Directory.Delete(folder, recursive: true);
+            if (dataFolder is null) Directory.Delete(folder, recursive: true);
         }
     }
 

@@ -138,6 +138,8 @@ internal static class WindowedComparison
                 GameStartMilliseconds = s.Median("start"),
                 BareStartMilliseconds = s.Median("bare-start"),
                 StartRatio = s.Median("start-ratio"),
+                ReturningStartMilliseconds = s.Median("returning-start"),
+                ReturningStartRatio = s.Median("returning-start-ratio"),
                 ReleaseStartMilliseconds = s.Median("release-start"),
                 ReleaseVsBareJit = s.Median("release-vs-bare-jit"),
                 BareAotStartMilliseconds = s.Median("bare-aot-start"),
@@ -195,15 +197,33 @@ internal static class WindowedComparison
         }
     }
 
-    /// <summary>Each program's start-up to its first frame on screen, the order reversed every other round.</summary>
+    /// <summary>
+    /// Each program's start-up to its first frame on screen, the order reversed every other round; the JIT game on a new
+    /// data folder, and again on the folder of a returning player, which its earlier starts have used.
+    /// </summary>
     private static void StartUps(Series s, int rounds, int width, int height, AotPrograms aot)
+    {
+        var returning = Directory.CreateTempSubdirectory("polybreak-returning-").FullName;
+        try
+        {
+            StartupClock.Game(["--frames", "1"], "First frame drawn", NoVsync, dataFolder: returning);
+            StartUps(s, rounds, width, height, aot, returning);
+        }
+        finally
+        {
+            Directory.Delete(returning, recursive: true);
+        }
+    }
+
+    private static void StartUps(Series s, int rounds, int width, int height, AotPrograms aot, string returning)
     {
         for (int r = 0; r < rounds; r++)
         {
-            double game = double.NaN, bare = double.NaN, release = double.NaN, bareAot = double.NaN;
+            double game = double.NaN, again = double.NaN, bare = double.NaN, release = double.NaN, bareAot = double.NaN;
             var runs = new List<Action>
             {
                 () => game = StartupClock.Game(["--frames", "1"], "First frame drawn", NoVsync),
+                () => again = StartupClock.Game(["--frames", "1"], "First frame drawn", NoVsync, dataFolder: returning),
                 () => bare = StartupClock.Bare(width, height, NoVsync),
             };
             if (aot.Release is { } program) runs.Add(() => release = StartupClock.Game(["--frames", "1"], "First frame drawn", NoVsync, program));
@@ -213,6 +233,8 @@ internal static class WindowedComparison
             s.Add("start", game);
             s.Add("bare-start", bare);
             s.Add("start-ratio", game / bare);
+            s.Add("returning-start", again);
+            s.Add("returning-start-ratio", again / bare);
             s.Add("release-start", release);
             s.Add("release-vs-bare-jit", release / bare);
             s.Add("bare-aot-start", bareAot);

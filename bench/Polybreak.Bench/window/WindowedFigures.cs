@@ -58,6 +58,10 @@ internal sealed record WindowedFigures
     public double BareStartMilliseconds { get; init; } = double.NaN;
     public double StartRatio { get; init; } = double.NaN;
 
+    /// <summary>The JIT game's start-up on the data folder of its earlier starts, against the bare JIT program.</summary>
+    public double ReturningStartMilliseconds { get; init; } = double.NaN;
+    public double ReturningStartRatio { get; init; } = double.NaN;
+
     /// <summary>The same for the release program compiled ahead of time, against the bare JIT program and the bare program compiled the same way.</summary>
     public double ReleaseStartMilliseconds { get; init; } = double.NaN;
     public double ReleaseVsBareJit { get; init; } = double.NaN;

@@ -88,6 +88,49 @@ public sealed class SpecialFileTests : IDisposable, IClassFixture<SavedGame>
         foreach (var name in SavedGame.FileNames) Assert.True(SafeFiles.ReadAll(Path.Combine(Folder, name), 1 << 20, out _).Length > 0, name);
     }
 
+    [SkippableTheory]
+    [InlineData("FIFO")]
+    [InlineData("link")]
+    public void A_FIFO_or_a_link_at_the_start_up_list_is_replaced_by_a_list_of_the_runs_own(string kind)
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "FIFOs and links as Linux makes them");
+        Directory.CreateDirectory(Folder);
+        string target = Path.Combine(_root, "private.txt");
+        var secret = "the player's own file\n"u8.ToArray();
+        File.WriteAllBytes(target, secret);
+        string list = Path.Combine(Folder, StartupProfile.FileName);
+        if (kind == "link") File.CreateSymbolicLink(list, target);
+        else SpecialFiles.Make(kind, list);
+
+        var (code, errors) = DesktopProgram.Run(["--headless", "--frames", "30", "--data-dir", Folder, "--seed", "2"], RunLimit);
+
+        Assert.True(code == 0, $"the game ended with {code}: {errors}");
+        Assert.Equal(secret, File.ReadAllBytes(target));
+        // Read the way the game reads its own files: a link or a FIFO left there would throw.
+        SafeFiles.ReadAll(list, 1 << 24, out int length);
+        Assert.True(length > 0, "the run wrote no list");
+        Assert.Contains("was not a regular file", File.ReadAllText(Path.Combine(Folder, "polybreak.log")));
+    }
+
+    [Fact]
+    public void A_start_up_list_cut_short_by_a_kill_costs_nothing_and_is_recorded_anew()
+    {
+        string list = Path.Combine(Folder, StartupProfile.FileName);
+        string[] run = ["--headless", "--frames", "30", "--data-dir", Folder, "--seed", "2"];
+        var (code, errors) = DesktopProgram.Run(run, RunLimit);
+        Assert.True(code == 0, $"the first run ended with {code}: {errors}");
+        var whole = File.ReadAllBytes(list);
+
+        // Cut inside the header, inside the first records, and halfway.
+        foreach (int cut in new[] { 7, 40, whole.Length / 2 })
+        {
+            File.WriteAllBytes(list, whole[..cut]);
+            (code, errors) = DesktopProgram.Run(run, RunLimit);
+            Assert.True(code == 0, $"the run after a cut at {cut} bytes ended with {code}: {errors}");
+            Assert.True(new FileInfo(list).Length > cut, $"no new list after a cut at {cut} bytes");
+        }
+    }
+
     private void LaySavedGame()
     {
         Directory.CreateDirectory(Folder);
