@@ -8,12 +8,16 @@ namespace Polybreak.Rebirth;
 /// <summary>The rebirth card: what a rebirth pays now and what it is worth, rewritten while the card is open.</summary>
 public sealed class RebirthPanel : LivePanel
 {
+    /// <summary>How the confirm button is drawn while no rebirth is open, so it does not look pressable.</summary>
+    public const float ShutAlpha = 0.45f;
+
     public RebirthKeeper keeper = null!;
     public AmountFormat amountFormat = null!;
     public Text txtStars = null!;
     public Text txtWorth = null!;
     public Text txtBest = null!;
     public Button btnConfirm = null!;
+    public CanvasGroup confirmLook = null!;
 
     protected override void Write()
     {
@@ -25,6 +29,7 @@ public sealed class RebirthPanel : LivePanel
             + (paid >= 1 ? " now, " + Times(after, amountFormat) + " after" : "");
         txtBest.Value = BestLine(paid);
         btnConfirm.Interactable = keeper.CanRebirth;
+        confirmLook.Alpha = keeper.CanRebirth ? 1f : ShutAlpha;
     }
 
     /// <summary>A multiplier as the top bar and the card show it: ×1.3, ×16.7, ×2.4K.</summary>

@@ -34,6 +34,7 @@ internal static class RebirthBuilder
         float half = (width - 16f) / 2f;
         view.btnConfirm = UiKit.Button(scene, "Confirm rebirth", card, UiKit.Bottom, new Vector2(-(half + 16f) / 2f, 64f), new Vector2(half, 72f), Theme.Accent, "Rebirth", 30f,
             () => keeper.Rebirth(), Theme.Night);
+        view.confirmLook = view.btnConfirm.GameObject.AddComponent<CanvasGroup>();
         UiKit.Button(scene, "Cancel", card, UiKit.Bottom, new Vector2((half + 16f) / 2f, 64f), new Vector2(half, 72f), Theme.CardLight, "Cancel", 30f, panels.Close, Theme.Text);
         panels.rebirth = modal;
 

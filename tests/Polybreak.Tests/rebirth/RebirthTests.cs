@@ -55,6 +55,7 @@ public sealed class RebirthTests
         var panel = g.Panels.rebirth.GameObject.GetRequired<RebirthPanel>();
         Assert.Equal("+" + g.Ctrl.amountFormat.Format(FixtureStars) + " ★", panel.txtStars.Value);
         Assert.True(panel.btnConfirm.Interactable);
+        Assert.Equal(1f, CanvasGroup.EffectiveAlpha(panel.btnConfirm.GameObject), 3);
 
         var oldScene = g.Scene;
         g.Click("Confirm rebirth", g.Panels.rebirth.GameObject);
@@ -131,6 +132,7 @@ public sealed class RebirthTests
         g.Open("Rebirth");
         var panel = g.Panels.rebirth.GameObject.GetRequired<RebirthPanel>();
         Assert.False(panel.btnConfirm.Interactable);
+        Assert.Equal(RebirthPanel.ShutAlpha, CanvasGroup.EffectiveAlpha(panel.btnConfirm.GameObject), 3);
         Assert.Contains("level " + StarFormula.RebirthLevel, panel.txtBest.Value, StringComparison.Ordinal);
         Assert.False(keeper.Rebirth());
         Assert.False(g.Scene.RestartRequested);
