@@ -41,7 +41,7 @@ public sealed class AwayEarningsTests : IDisposable
         g.Click(g.Scene.AllObjects().Single(o => o.Name == button && o.GetComponent<Button>() is not null).GetRequired<RectTransform>());
 
     [Theory]
-    // minutes away, income a second, the time-away reward of the save files (best 1200), the second line at the starting share of 10%
+    // minutes away, income a second, the offline panel's own reward (best 1200), the second line at the starting share of 10%
     [InlineData(1.9, 1000, 0, 0)]
     [InlineData(2, 1000, 4, 12_000)]
     [InlineData(192, 40_000, 384, 46_080_000)]
