@@ -15,13 +15,17 @@ namespace Polybreak.Pictures;
 /// <param name="DebugKeys">The window starts with the keys for trying the game out.</param>
 public sealed record Picture(string File, string Shows, int Seed, double HeadlessMinutes, double AwayHours, bool DebugKeys, params Step[] Steps)
 {
+    /// <summary>Whether the headless autoplay player rebirths when it can; off, a run can stay past the rebirth level.</summary>
+    public bool Rebirths { get; init; } = true;
+
     /// <summary>How the picture is reached, in words, for the line the script prints.</summary>
     public string Reached
     {
         get
         {
             var parts = new List<string>();
-            if (HeadlessMinutes > 0) parts.Add(string.Create(CultureInfo.InvariantCulture, $"{HeadlessMinutes:0.#} game minutes of headless autoplay"));
+            if (HeadlessMinutes > 0)
+                parts.Add(string.Create(CultureInfo.InvariantCulture, $"{HeadlessMinutes:0.#} game minutes of headless autoplay{(Rebirths ? "" : " that never rebirths")}"));
             if (AwayHours > 0) parts.Add(string.Create(CultureInfo.InvariantCulture, $"{AwayHours:0.#} h away"));
             foreach (var step in Steps)
             {

@@ -39,7 +39,7 @@ public static class PictureRun
     private static void PlayHeadless(Picture picture, DesktopOptions options, string folder, ILog log)
     {
         using var host = new GameSceneHost(GameScene.Create(DesktopGame.CreateServices(options, folder, log, new SilentAudioDevice())),
-            AutoplayPolicy.Active, output: TextWriter.Null);
+            AutoplayPolicy.Active, output: TextWriter.Null, rebirths: picture.Rebirths);
         HeadlessHost.Run(host, (int)(picture.HeadlessMinutes * 60 / Dt), Dt, () => false);
     }
 }
