@@ -9,14 +9,15 @@ namespace Polybreak.Desktop;
 /// start and compiles them on other cores before the game needs them, so a returning player's window opens without
 /// waiting on the compiler. The file is the runtime's own format, which it checks as it reads (a file cut short by a
 /// kill is ignored and recorded anew); the game only makes sure nothing but a regular file is in its place before the
-/// runtime opens it. The program compiled ahead of time has no JIT, and nothing here touches the folder.
+/// runtime opens it. A release build (compiled ahead of time, or ReadyToRun in a single file, where the runtime records
+/// nothing) turns this off through the <c>Polybreak.StartupProfile</c> switch, and nothing here touches the folder.
 /// </summary>
 public static class StartupProfile
 {
     public const string FileName = "startup.jitprofile";
 
-    /// <summary>Whether this build compiles methods as it runs, and so keeps the list.</summary>
-    public static bool Kept => RuntimeFeature.IsDynamicCodeCompiled;
+    /// <summary>Whether this build compiles methods as it runs and is not a release build, and so keeps the list.</summary>
+    public static bool Kept => RuntimeFeature.IsDynamicCodeCompiled && (!AppContext.TryGetSwitch("Polybreak.StartupProfile", out bool on) || on);
 
     /// <summary>Compiles ahead what the last run's list names, and records this run's; call once the folder is this run's alone.</summary>
     public static void Start(string folder, ILog log)
