@@ -6,8 +6,8 @@ using Polybreak.Platform;
 namespace Polybreak.Achievements;
 
 /// <summary>
-/// The achievements earned, with when, in achievements.json in the data folder. Kept for good, like the
-/// statistics: a rebirth and a reset leave it, and an import adds the archive's to it.
+/// The achievements earned, with when, in achievements.json in the data folder. Like the statistics, a rebirth
+/// keeps them, a reset deletes them and an import adds the archive's to them.
 /// </summary>
 public sealed class AchievementRecord
 {
@@ -54,23 +54,10 @@ public sealed class AchievementRecord
     /// <summary>The achievements of both files, each once with the earlier time: an import never takes one away.</summary>
     public static byte[] Merged(byte[]? current, byte[] imported)
     {
-        var merged = Parse(imported) ?? new AchievementRecord();
-        if (current is not null && Parse(current) is { } mine)
+        var merged = JsonObjectFile.Parse(imported, Read) ?? new AchievementRecord();
+        if (current is not null && JsonObjectFile.Parse(current, Read) is { } mine)
             foreach (var (id, when) in mine.Earned)
                 if (!merged._earned.TryGetValue(id, out var other) || when < other) merged._earned[id] = when;
         return JsonObjectFile.Bytes(merged.Write);
-    }
-
-    private static AchievementRecord? Parse(byte[] bytes)
-    {
-        try
-        {
-            using var doc = JsonDocument.Parse(bytes);
-            return doc.RootElement.ValueKind == JsonValueKind.Object ? Read(doc.RootElement) : null;
-        }
-        catch (Exception e) when (e is JsonException or InvalidDataException)
-        {
-            return null;
-        }
     }
 }

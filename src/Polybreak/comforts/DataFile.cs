@@ -14,8 +14,7 @@ namespace Polybreak.Comforts;
 /// <param name="Name">The file's name in the data folder and in an archive.</param>
 /// <param name="Read">Reads the file's object; throws <see cref="InvalidDataException"/> for one the game cannot use.</param>
 /// <param name="Merged">For <see cref="ImportRule.Merge"/>: the file made of the current one (if any) and the imported one.</param>
-/// <param name="KeptByReset">Lifetime, like the statistics: a reset leaves it.</param>
-public sealed record DataFile(string Name, ImportRule OnImport, Func<JsonElement, object> Read, Func<byte[]?, byte[], byte[]>? Merged = null, bool KeptByReset = false)
+public sealed record DataFile(string Name, ImportRule OnImport, Func<JsonElement, object> Read, Func<byte[]?, byte[], byte[]>? Merged = null)
 {
     /// <summary>Why <paramref name="bytes"/> cannot be this file, or null when the game reads it.</summary>
     public string? Problem(byte[] bytes)
@@ -61,6 +60,7 @@ public sealed record DataFile(string Name, ImportRule OnImport, Func<JsonElement
         new(PlayerSettings.FileName, ImportRule.ReplaceWhenPresent, root => PlayerSettings.Read(root)),
         new(RebirthRecord.FileName, ImportRule.FollowSave, root => RebirthRecord.Read(root)),
         new(AwayRecord.FileName, ImportRule.FollowSave, root => AwayRecord.Read(root)),
-        new(AchievementRecord.FileName, ImportRule.Merge, root => AchievementRecord.Read(root), AchievementRecord.Merged, KeptByReset: true),
+        new(AchievementRecord.FileName, ImportRule.Merge, root => AchievementRecord.Read(root), AchievementRecord.Merged),
+        new(GameStatistics.FileName, ImportRule.Merge, root => GameStatistics.Read(root), GameStatistics.Merged),
     ];
 }

@@ -4,7 +4,10 @@ using Polybreak.Platform;
 
 namespace Polybreak.Comforts;
 
-/// <summary>The player's running totals, kept in their own small JSON file in the data folder and never in the save files.</summary>
+/// <summary>
+/// The player's running totals, kept in their own small JSON file in the data folder and never in the save files.
+/// A rebirth keeps them; a reset deletes them; an export carries them.
+/// </summary>
 public sealed class GameStatistics
 {
     public const string FileName = "stats.json";
@@ -34,19 +37,44 @@ public sealed class GameStatistics
     public static GameStatistics Load(string path, ILog log)
     {
         var file = new JsonObjectFile(path, "Statistics");
-        var statistics = file.Load(log, root => new GameStatistics
-        {
-            PlaySeconds = JsonObjectFile.Amount(root, "playSeconds"),
-            ShapesBroken = JsonObjectFile.Count(root, "shapesBroken"),
-            TotalDamage = JsonObjectFile.Amount(root, "totalDamage"),
-            MoneyEarned = JsonObjectFile.Amount(root, "moneyEarned"),
-            HighestLevel = JsonObjectFile.Amount(root, "highestLevel"),
-            BoostersUsed = JsonObjectFile.Count(root, "boostersUsed"),
-            OffersAccepted = JsonObjectFile.Count(root, "offersAccepted"),
-            OfflineClaims = JsonObjectFile.Count(root, "offlineClaims"),
-        }) ?? new GameStatistics();
+        var statistics = file.Load(log, Read) ?? new GameStatistics();
         statistics._file = file;
         return statistics;
+    }
+
+    /// <summary>The totals in <paramref name="root"/>; one missing or out of range counts from zero.</summary>
+    public static GameStatistics Read(JsonElement root) => new()
+    {
+        PlaySeconds = JsonObjectFile.Amount(root, "playSeconds"),
+        ShapesBroken = JsonObjectFile.Count(root, "shapesBroken"),
+        TotalDamage = JsonObjectFile.Amount(root, "totalDamage"),
+        MoneyEarned = JsonObjectFile.Amount(root, "moneyEarned"),
+        HighestLevel = JsonObjectFile.Amount(root, "highestLevel"),
+        BoostersUsed = JsonObjectFile.Count(root, "boostersUsed"),
+        OffersAccepted = JsonObjectFile.Count(root, "offersAccepted"),
+        OfflineClaims = JsonObjectFile.Count(root, "offlineClaims"),
+    };
+
+    /// <summary>
+    /// Each total at the larger of the two files: importing a save never lowers a count, and importing the
+    /// player's own backup again changes nothing.
+    /// </summary>
+    public static byte[] Merged(byte[]? current, byte[] imported)
+    {
+        var theirs = JsonObjectFile.Parse(imported, Read) ?? new GameStatistics();
+        var mine = current is null ? null : JsonObjectFile.Parse(current, Read);
+        var merged = mine is null ? theirs : new GameStatistics
+        {
+            PlaySeconds = Math.Max(mine.PlaySeconds, theirs.PlaySeconds),
+            ShapesBroken = Math.Max(mine.ShapesBroken, theirs.ShapesBroken),
+            TotalDamage = Math.Max(mine.TotalDamage, theirs.TotalDamage),
+            MoneyEarned = Math.Max(mine.MoneyEarned, theirs.MoneyEarned),
+            HighestLevel = Math.Max(mine.HighestLevel, theirs.HighestLevel),
+            BoostersUsed = Math.Max(mine.BoostersUsed, theirs.BoostersUsed),
+            OffersAccepted = Math.Max(mine.OffersAccepted, theirs.OffersAccepted),
+            OfflineClaims = Math.Max(mine.OfflineClaims, theirs.OfflineClaims),
+        };
+        return JsonObjectFile.Bytes(merged.Write);
     }
 
     /// <summary>Writes the totals to <paramref name="path"/>; a failure is logged once until a write succeeds again.</summary>

@@ -27,7 +27,7 @@ public sealed class ProgressReset : Component
         {
             // The save files and the data folder's own go as one change.
             state.DeletaData();
-            foreach (var file in DataFile.All.Where(f => !f.KeptByReset)) SaveSystem.Delete(file.PathIn(folder));
+            foreach (var file in DataFile.All) SaveSystem.Delete(file.PathIn(folder));
             SaveFileSet.RemoveLeftovers(log);
             DataFile.RemoveLeftovers(folder, log);
         });

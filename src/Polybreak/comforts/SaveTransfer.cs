@@ -28,6 +28,7 @@ public sealed class SaveTransfer : Component
     public GameObject question = null!;
     public Text txtQuestion = null!;
     public AmountFormat amountFormat = null!;
+    public StatisticsWatcher statistics = null!;
     public Color good;
     public Color bad;
 
@@ -48,6 +49,8 @@ public sealed class SaveTransfer : Component
         UI.ins?.Click();
         if (!TryTypedPath(out string? typed)) return;
         string folder = typed ?? ExportsFolder;
+        // The totals are written every few seconds; the archive carries them as they are now.
+        statistics.Save();
         try
         {
             string file = SaveArchive.Export(folder, Services.Preferences, Services.Clock.Now);
@@ -97,6 +100,7 @@ public sealed class SaveTransfer : Component
         if (_asked is not { } save || Scene.RestartRequested) return;
         Ask(null);
         string backup;
+        statistics.Save();
         try
         {
             backup = SaveArchive.Backup(ExportsFolder, Services.Preferences, Services.Clock.Now);
@@ -140,7 +144,7 @@ public sealed class SaveTransfer : Component
             : "an unknown date";
         return $"Replace your game with {Path.GetFileName(save.Source)}, saved {made}?\n\n" +
             $"Your level {gm.level + 1:0}, {amountFormat.Format(gm.money)} coins, heroes, field, stars and settings give way " +
-            "to the save's; achievements from both are kept.\n\n" +
+            "to the save's; achievements and statistics of both stay.\n\n" +
             $"Your game now is kept first as a backup-before-import file in {ExportsFolder}.";
     }
 

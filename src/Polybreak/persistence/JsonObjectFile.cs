@@ -67,6 +67,20 @@ public sealed class JsonObjectFile(string path, string what, int maxBytes = 16 *
         return buffer.ToArray();
     }
 
+    /// <summary>The object in <paramref name="bytes"/> as <paramref name="read"/> makes it; null when they hold none it can use.</summary>
+    public static T? Parse<T>(byte[] bytes, Func<JsonElement, T> read) where T : class
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(bytes);
+            return doc.RootElement.ValueKind == JsonValueKind.Object ? read(doc.RootElement) : null;
+        }
+        catch (Exception e) when (e is JsonException or InvalidDataException)
+        {
+            return null;
+        }
+    }
+
     // JSON has no infinity: an amount past the range of a double is kept as the largest one.
     public static double Storable(double value) => double.IsNaN(value) ? 0 : Math.Clamp(value, 0, double.MaxValue);
 

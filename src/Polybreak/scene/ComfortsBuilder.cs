@@ -50,7 +50,7 @@ internal static class ComfortsBuilder
         shortcuts.offline = ctx.Offline;
 
         panels.statistics = StatisticsCard(ctx, layer, panels, watcher);
-        panels.saveFile = SaveFileCard(ctx, layer, panels);
+        panels.saveFile = SaveFileCard(ctx, layer, panels, watcher);
         panels.resetConfirm = ResetCard(ctx, layer, panels, reset);
         panels.shortcutList = ShortcutCard(ctx, layer, panels);
         var rebirth = RebirthBuilder.Build(ctx, layer, panels);
@@ -182,12 +182,12 @@ internal static class ComfortsBuilder
         view.txtMoneyEarned = values[4];
         view.txtHighestLevel = values[5];
         view.txtBoostersUsed = values[6];
-        UiKit.Label(scene, "Note", card, UiKit.Bottom, new Vector2(0f, 112f), new Vector2(RowWidth, 30f), "Counted over every game; a reset keeps them.", 20f, Theme.TextDim);
+        UiKit.Label(scene, "Note", card, UiKit.Bottom, new Vector2(0f, 112f), new Vector2(RowWidth, 30f), "Kept through rebirths; a reset starts them again.", 20f, Theme.TextDim);
         CloseButton(ctx, card, panels);
         return modal;
     }
 
-    private static ModalCard SaveFileCard(SceneContext ctx, RectTransform layer, ComfortPanels panels)
+    private static ModalCard SaveFileCard(SceneContext ctx, RectTransform layer, ComfortPanels panels, StatisticsWatcher watcher)
     {
         var scene = ctx.Scene;
         var modal = Card(ctx, layer, "Save file panel", "Save file", 560f, out var card);
@@ -207,6 +207,7 @@ internal static class ComfortsBuilder
         transfer.placeholder = placeholder;
         transfer.message = message;
         transfer.amountFormat = ctx.Amounts;
+        transfer.statistics = watcher;
         transfer.good = Theme.Good;
         transfer.bad = Theme.Bad;
         CloseButton(ctx, card, panels);
@@ -233,7 +234,7 @@ internal static class ComfortsBuilder
         var scene = ctx.Scene;
         var modal = Card(ctx, layer, "Reset panel", "Reset progress?", 360f, out var card);
         UiKit.Label(scene, "Warning", card, UiKit.Top, new Vector2(0f, -152f), new Vector2(RowWidth, 110f),
-            "Your level, money, heroes, field, stars and\ndisplay settings are deleted, and a new game\nstarts at once at level 1. Music and sound\nswitch back on; statistics and achievements stay.", 23f, Theme.Text);
+            "Your level, money, heroes, field, stars,\nachievements, statistics and display settings\nare deleted, and a new game starts at once\nat level 1. Music and sound switch back on.", 23f, Theme.Text);
         float half = (RowWidth - 16f) / 2f;
         UiKit.Button(scene, "Confirm reset", card, UiKit.Bottom, new Vector2(-(half + 16f) / 2f, 64f), new Vector2(half, 72f), Theme.Bad, "Reset", 30f, reset.Reset, Theme.Night);
         UiKit.Button(scene, "Cancel", card, UiKit.Bottom, new Vector2((half + 16f) / 2f, 64f), new Vector2(half, 72f), Theme.CardLight, "Cancel", 30f, panels.Close, Theme.Text);

@@ -76,7 +76,7 @@ public sealed class AchievementTests
     }
 
     [Fact]
-    public void They_survive_a_reset_and_an_import_adds_the_archive_s_to_those_earned()
+    public void A_reset_deletes_them_and_an_import_adds_the_archive_s_to_those_earned()
     {
         using var g = new HostedGame();
         ReachLevel(g, 5);
@@ -97,7 +97,8 @@ public sealed class AchievementTests
         g.Click("Confirm reset", g.Panels.resetConfirm.GameObject);
         g.Frames(2);
         Assert.Equal(0d, g.State.level);
-        Assert.True(Book(g).Record.Has("level-5"));
+        Assert.Empty(Book(g).Record.Earned);
+        ReachLevel(g, 5);
 
         g.OpenSettings();
         g.Open("Save file");

@@ -82,7 +82,7 @@ public sealed class DataFilesTests
     }
 
     [Fact]
-    public void A_reset_deletes_the_settings_and_the_stars_keeps_the_achievements_and_says_so()
+    public void A_reset_deletes_every_file_of_the_game_and_says_so()
     {
         using var g = new HostedGame();
         g.OpenSettings();
@@ -90,20 +90,22 @@ public sealed class DataFilesTests
         var keeper = g.Scene.FindAll<RebirthKeeper>().Single();
         keeper.Record.Stars = 12;
         while (g.State.level < 4) g.ClearLevel();
-        g.Seconds(0.6f);
+        g.Seconds(StatisticsWatcher.SaveEverySeconds + 0.5f);
         Assert.True(g.Scene.FindAll<AchievementBook>().Single().Record.Has("level-5"));
+        Assert.True(File.Exists(Path.Combine(g.DataFolder, GameStatistics.FileName)));
         g.Open("Reset");
         string warning = g.Element("Warning", g.Panels.resetConfirm.GameObject).GameObject.GetRequired<Polybreak.Platform.Text>().Value.Replace("\n", " ");
-        Assert.Contains("stars", warning, StringComparison.Ordinal);
-        Assert.Contains("settings", warning, StringComparison.Ordinal);
-        Assert.Contains("achievements stay", warning, StringComparison.Ordinal);
+        foreach (var named in new[] { "stars", "achievements", "statistics", "display settings" })
+            Assert.Contains(named, warning, StringComparison.Ordinal);
         g.Click("Confirm reset", g.Panels.resetConfirm.GameObject);
         g.Frames(2);
 
-        Assert.False(File.Exists(Path.Combine(g.DataFolder, PlayerSettings.FileName)));
         Assert.Equal(Notation.Short, g.Ctrl.amountFormat.Notation);
         var record = g.Scene.FindAll<RebirthKeeper>().Single().Record;
         Assert.Equal((0L, 0d, 1d), (record.Count, record.Stars, record.BestLevel));
-        Assert.True(g.Scene.FindAll<AchievementBook>().Single().Record.Has("level-5"));
+        Assert.Empty(g.Scene.FindAll<AchievementBook>().Single().Record.Earned);
+        var statistics = g.Watcher.Statistics;
+        Assert.Equal((0L, 1d), (statistics.ShapesBroken, statistics.HighestLevel));
+        Assert.InRange(statistics.PlaySeconds, 0, 0.1);
     }
 }

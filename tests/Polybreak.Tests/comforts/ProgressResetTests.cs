@@ -46,8 +46,8 @@ public sealed class ProgressResetTests
         Assert.Equal(startingMoney.ToString(System.Globalization.CultureInfo.InvariantCulture), g.Ctrl.topObj.txtCoin.Value);
         Assert.Equal(1d, g.State.dataHeroes[0].level);
         Assert.False(g.Test.Preferences.HasKey(Keys.Music));
-        Assert.Equal(statistics.ShapesBroken, g.Watcher.Statistics.ShapesBroken);
-        Assert.Equal(3d, g.Watcher.Statistics.HighestLevel);
+        Assert.True(statistics.ShapesBroken > 0);
+        Assert.Equal((0L, 1d), (g.Watcher.Statistics.ShapesBroken, g.Watcher.Statistics.HighestLevel));
     }
 
     [Fact]

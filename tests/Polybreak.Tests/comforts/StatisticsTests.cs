@@ -1,4 +1,5 @@
 using Polybreak.Comforts;
+using Polybreak.Persistence;
 using Polybreak.Platform;
 
 namespace Polybreak.Tests.Comforts;
@@ -156,6 +157,59 @@ public sealed class StatisticsTests
         Assert.Equal("1.2M", panel.txtMoneyEarned.Value);
         Assert.Equal("999", panel.txtShapesBroken.Value);
         Assert.Equal("1h 02m", panel.txtPlayTime.Value);
+    }
+
+    [Fact]
+    public void An_export_carries_them_a_reset_clears_them_and_the_import_brings_them_back()
+    {
+        using var g = new HostedGame();
+        g.ClearLevel();
+        g.DeclineOffer();
+        g.Seconds(1f);
+        var before = g.Watcher.Statistics;
+        g.OpenSettings();
+        g.Open("Save file");
+        g.Click("Export", g.Panels.saveFile.GameObject);
+        // What they were when the press exported them, not the few seconds older file.
+        var counted = (before.ShapesBroken, before.TotalDamage, before.HighestLevel);
+        double played = before.PlaySeconds;
+        Assert.True(counted.ShapesBroken > 0);
+        g.Click("Close", g.Panels.saveFile.GameObject);
+
+        g.Open("Reset");
+        g.Click("Confirm reset", g.Panels.resetConfirm.GameObject);
+        g.Frames(2);
+        Assert.Equal((0L, 0d, 1d), (g.Watcher.Statistics.ShapesBroken, g.Watcher.Statistics.TotalDamage, g.Watcher.Statistics.HighestLevel));
+
+        g.OpenSettings();
+        g.Open("Save file");
+        g.Click("Import", g.Panels.saveFile.GameObject);
+        g.Click("Confirm import", g.Panels.saveFile.GameObject);
+        g.Frames(2);
+        var after = g.Watcher.Statistics;
+        Assert.Equal(counted, (after.ShapesBroken, after.TotalDamage, after.HighestLevel));
+        Assert.InRange(after.PlaySeconds, played, played + 0.1);
+    }
+
+    [Theory]
+    // current play seconds, shapes (none: a current file that cannot be read); imported ones; merged
+    [InlineData(100d, 5L, 50d, 9L, 100d, 9L)]
+    [InlineData(10d, 9L, 10d, 9L, 10d, 9L)]
+    [InlineData(null, null, 7d, 3L, 7d, 3L)]
+    public void An_import_keeps_the_larger_of_each_total(double? mySeconds, long? myShapes, double theirSeconds, long theirShapes, double seconds, long shapes)
+    {
+        static byte[] File(double play, long broken) => JsonObjectFile.Bytes(w =>
+        {
+            w.WriteNumber("playSeconds", play);
+            w.WriteNumber("shapesBroken", broken);
+        });
+        byte[] mine = mySeconds is { } play ? File(play, myShapes!.Value) : "{ broken"u8.ToArray();
+
+        byte[] merged = GameStatistics.Merged(mine, File(theirSeconds, theirShapes));
+
+        var s = JsonObjectFile.Parse(merged, GameStatistics.Read)!;
+        Assert.Equal((seconds, shapes), (s.PlaySeconds, s.ShapesBroken));
+        Assert.Equal(merged, GameStatistics.Merged(merged, merged));
     }
 
     [Theory]
