@@ -46,6 +46,36 @@ public sealed partial class StopSignalTests : IDisposable
         Assert.True(state.RootElement.TryGetProperty("level", out _));
     }
 
+    [SkippableFact]
+    public void The_same_signal_twice_at_once_is_one_stop()
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "sends POSIX signals");
+        Skip.If(GameProcess.Ignores(GameProcess.SIGTERM), "SIGTERM is ignored here, and so it would be in the game");
+        // As a signal to the process group and a launcher passing it on deliver it.
+        using var game = new GameProcess(Path.Combine(_folder, "data"), ["--headless", "--seed", "3"]);
+        game.WaitForLog("First frame done");
+
+        game.Signal(GameProcess.SIGTERM);
+        game.Signal(GameProcess.SIGTERM);
+
+        Assert.Equal(0, game.WaitForExit());
+        Assert.Matches(HeadlessEnd(), game.Log);
+    }
+
+    [Fact]
+    public void A_second_signal_ends_the_game_at_once_unless_it_is_the_first_one_again()
+    {
+        using var stop = new Polybreak.Desktop.StopSignal();
+        long first = 1_000 * System.Diagnostics.Stopwatch.Frequency;
+        long Later(double seconds) => first + (long)(seconds * System.Diagnostics.Stopwatch.Frequency);
+
+        Assert.False(stop.Requested);
+        Assert.True(stop.Take(first));
+        Assert.True(stop.Requested);
+        Assert.True(stop.Take(Later(0.2)));
+        Assert.False(stop.Take(Later(Polybreak.Desktop.StopSignal.RepeatWindow.TotalSeconds + 0.5)));
+    }
+
     [GeneratedRegex(@"Headless run ended after (\d+) frames")]
     private static partial Regex HeadlessEnd();
 }
