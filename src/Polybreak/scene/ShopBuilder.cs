@@ -122,9 +122,10 @@ internal static class ShopBuilder
         picture.GameObject.GetRequired<RectTransform>().LocalScale = new Vector3(PictureScale, PictureScale, 1f);
         var name = UiKit.Label(scene, "Name", t, UiKit.Top, new Vector2(0f, -110f), new Vector2(width - 10f, 28f), "", 22f, Theme.Text, bold: true);
 
-        var badge = UiKit.Panel(scene, "Level badge", t, UiKit.TopLeft, new Vector2(44f, -20f), new Vector2(76f, 28f), Theme.Sky, 12f);
+        var badge = UiKit.Panel(scene, "Level badge", t, UiKit.TopLeft, new Vector2(54f, -20f), new Vector2(96f, 28f), Theme.Sky, 12f);
         UiKit.Label(scene, "Level caption", badge.Transform, UiKit.Left, new Vector2(16f, 0f), new Vector2(24f, 26f), "Lv", 15f, Theme.Night);
-        var level = UiKit.Label(scene, "Level", badge.Transform, UiKit.Right, new Vector2(-26f, 0f), new Vector2(50f, 26f), "", 19f, Theme.Night, bold: true);
+        var level = UiKit.Label(scene, "Level", badge.Transform, UiKit.Right, new Vector2(-35f, 0f), new Vector2(66f, 26f), "", 19f, Theme.Night, bold: true);
+        level.GameObject.AddComponent<AmountFit>();
 
         var dmg = UiKit.Label(scene, "Damage", t, UiKit.Top, new Vector2(0f, -139f), new Vector2(width - 10f, 30f), "", InfoFontSize + 2f, Theme.Text, bold: true);
         UiKit.Picture(scene, "Next damage mark", t, UiKit.Top, new Vector2(-30f, -166f), new Vector2(18f, 18f), IconArt.ArrowUp());
@@ -136,7 +137,8 @@ internal static class ShopBuilder
         var cost = UiKit.Label(scene, "Cost", buy.Transform, UiKit.Center, new Vector2(16f, 0f), new Vector2(100f, 40f), "", 24f, Theme.Night, bold: true);
 
         var count = UiKit.Panel(scene, "Bulk count", t, new Vector2(1f, 1f), new Vector2(-38f, -20f), new Vector2(62f, 28f), Theme.Accent, 12f);
-        var countText = UiKit.Label(scene, "Bulk count label", count.Transform, UiKit.Center, Vector2.Zero, new Vector2(60f, 26f), "", 18f, Theme.Night, bold: true);
+        var countText = UiKit.Label(scene, "Bulk count label", count.Transform, UiKit.Center, Vector2.Zero, new Vector2(62f, 26f), "", 18f, Theme.Night, bold: true);
+        countText.GameObject.AddComponent<AmountFit>();
         count.GameObject.SetActive(false);
 
         var lockPanel = UiKit.Panel(scene, "Lock", t, UiKit.Center, Vector2.Zero, new Vector2(width, CardHeight), new Color(0.05f, 0.06f, 0.12f, 0.55f), 18f);
