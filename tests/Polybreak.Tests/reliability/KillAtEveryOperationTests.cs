@@ -12,7 +12,7 @@ using Xunit.Abstractions;
 namespace Polybreak.Tests.Reliability;
 
 /// <summary>
-/// A run that hits, buys, levels up, exports and imports, stopped at each of its file operations in turn (every
+/// A run that hits, buys, levels up, exports, imports and resets, stopped at each of its file operations in turn (every
 /// operation after the stop refused, as a kill of the process leaves the disk) and started again. After every stop
 /// the four save files, as the next start finds them, are exactly the ones the game had between two of its steps
 /// (frames, the build, the import's switch): the last whole one before the stop or the one being written, never
@@ -26,6 +26,7 @@ public sealed class KillAtEveryOperationTests(ITestOutputHelper output) : IDispo
     private const int Frames = 48;
     private const int ExportAt = 10;
     private const int ImportAt = 34;
+    private const int ResetAt = 42;
 
     private readonly string _root = Directory.CreateTempSubdirectory("polybreak-stops-").FullName;
 
@@ -75,13 +76,15 @@ public sealed class KillAtEveryOperationTests(ITestOutputHelper output) : IDispo
             advertising: new InstantAdvertising());
         boundary();
         using var host = new GameSceneHost(test.Game, output: TextWriter.Null);
-        new GameObject(host.Scene, "Script").AddComponent<Script>();
+        var script = Script.In(host.Scene, 0, boundary);
         for (int frame = 0; frame < Frames; frame++)
         {
             if (host.Scene.RestartRequested)
             {
                 host.BeforeFrame();
                 boundary();
+                // The player goes on in the game started afresh.
+                script = Script.In(host.Scene, script.Frame, boundary);
             }
             test.Input.BeginFrame(new System.Numerics.Vector2(-1f, -1f), false);
             host.Scene.Frame(TestGame.Dt);
@@ -126,10 +129,20 @@ public sealed class KillAtEveryOperationTests(ITestOutputHelper output) : IDispo
             return File.Exists(path) ? name[..2] + Convert.ToHexString(SHA256.HashData(File.ReadAllBytes(path)))[..8] : name[..2] + "-";
         }));
 
-    /// <summary>The player: hits every frame, a level cleared every few, a purchase whenever one is affordable, an export and a later import.</summary>
+    /// <summary>The player: hits every frame, a level cleared every few, a purchase whenever one is affordable, an export, a later import and a reset.</summary>
     private sealed class Script : Component
     {
         private int _frame;
+        private Action _boundary = () => { };
+
+        public int Frame => _frame;
+
+        public static Script In(Scene scene, int frame, Action boundary)
+        {
+            var script = new GameObject(scene, "Script").AddComponent<Script>();
+            (script._frame, script._boundary) = (frame, boundary);
+            return script;
+        }
 
         public override void Update()
         {
@@ -152,6 +165,12 @@ public sealed class KillAtEveryOperationTests(ITestOutputHelper output) : IDispo
             {
                 transfer.Import();
                 transfer.ConfirmImport();
+            }
+            if (_frame == ResetAt)
+            {
+                Scene.FindAll<ProgressReset>().Single().Reset();
+                // The reset's files are gone before the new game writes its first: a step of its own.
+                Scene.RequestRestart(_boundary);
             }
         }
     }
