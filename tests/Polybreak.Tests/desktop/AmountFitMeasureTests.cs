@@ -5,7 +5,8 @@ using Polybreak.Platform;
 namespace Polybreak.Tests.Desktop;
 
 /// <summary>The fitted amounts' width estimate against the width the game's own bold font really draws.</summary>
-public sealed class AmountFitMeasureTests(GlThread gl) : IClassFixture<GlThread>
+[Collection("GL")]
+public sealed class AmountFitMeasureTests(GlThread gl)
 {
     [SkippableFact]
     public void The_estimate_is_never_narrower_than_the_drawn_line()

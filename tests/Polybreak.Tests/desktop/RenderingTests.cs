@@ -12,7 +12,8 @@ namespace Polybreak.Tests.Desktop;
 /// picture has settled, against the same frame drawn afresh from its vectors; and at two and three times
 /// the canvas, against the canvas-sized frame scaled up.
 /// </summary>
-public sealed class RenderingTests(GlThread gl) : IClassFixture<GlThread>
+[Collection("GL")]
+public sealed class RenderingTests(GlThread gl)
 {
     private static readonly (string? Regular, string? Bold) Fonts = (SystemFonts.Find(bold: false), SystemFonts.Find(bold: true));
 
