@@ -2,6 +2,7 @@ using System.Numerics;
 using Polybreak.Numbers;
 using Polybreak.Platform;
 using Polybreak.Playfield;
+using Polybreak.Screens;
 using Polybreak.Shop;
 
 namespace Polybreak.Scenes;

@@ -1,6 +1,6 @@
 using Polybreak.Desktop.Rendering;
-using Polybreak.Numbers;
 using Polybreak.Platform;
+using Polybreak.Screens;
 
 namespace Polybreak.Tests.Desktop;
 

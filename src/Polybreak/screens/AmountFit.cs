@@ -1,6 +1,6 @@
 using Polybreak.Platform;
 
-namespace Polybreak.Numbers;
+namespace Polybreak.Screens;
 
 /// <summary>
 /// Keeps an amount on one line inside its small box. When the text grows past what the box holds at the

@@ -1,9 +1,8 @@
-using Polybreak.Numbers;
 using Polybreak.Platform;
 using Polybreak.Screens;
 using Polybreak.Tests.Support;
 
-namespace Polybreak.Tests.Numbers;
+namespace Polybreak.Tests.Screens;
 
 public sealed class AmountFitTests
 {
