@@ -123,10 +123,13 @@ internal static class ShopBuilder
         picture.GameObject.GetRequired<RectTransform>().LocalScale = new Vector3(PictureScale, PictureScale, 1f);
         var name = UiKit.Label(scene, "Name", t, UiKit.Top, new Vector2(0f, -110f), new Vector2(width - 10f, 28f), "", 22f, Theme.Text, bold: true);
 
-        var badge = UiKit.Panel(scene, "Level badge", t, UiKit.TopLeft, new Vector2(54f, -20f), new Vector2(96f, 28f), Theme.Sky, 12f);
+        var badge = UiKit.Panel(scene, "Level badge", t, UiKit.TopLeft, new Vector2(44f, -20f), new Vector2(76f, 28f), Theme.Sky, 12f);
         UiKit.Label(scene, "Level caption", badge.Transform, UiKit.Left, new Vector2(16f, 0f), new Vector2(24f, 26f), "Lv", 15f, Theme.Night);
-        var level = UiKit.Label(scene, "Level", badge.Transform, UiKit.Right, new Vector2(-35f, 0f), new Vector2(66f, 26f), "", 19f, Theme.Night, bold: true);
-        level.GameObject.AddComponent<AmountFit>();
+        var level = UiKit.Label(scene, "Level", badge.Transform, UiKit.Right, new Vector2(-24f, 0f), new Vector2(46f, 26f), "", 19f, Theme.Night, bold: true);
+        // A long level widens the badge towards the bulk-count tag, short of it, before its font shrinks.
+        var levelFit = level.GameObject.AddComponent<AmountFit>();
+        levelFit.box = badge.GameObject.GetRequired<RectTransform>();
+        levelFit.widest = 96f;
 
         var dmg = UiKit.Label(scene, "Damage", t, UiKit.Top, new Vector2(0f, -139f), new Vector2(width - 10f, 30f), "", InfoFontSize + 2f, Theme.Text, bold: true);
         UiKit.Picture(scene, "Next damage mark", t, UiKit.Top, new Vector2(-30f, -166f), new Vector2(18f, 18f), IconArt.ArrowUp());

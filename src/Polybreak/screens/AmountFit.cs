@@ -1,12 +1,14 @@
+using System.Numerics;
 using Polybreak.Platform;
 
 namespace Polybreak.Screens;
 
 /// <summary>
-/// Keeps an amount on one line inside its small box. When the text grows past what the box holds at the
-/// label's own size (a level of 123.4K in a badge made for 8.2K), the font shrinks to fit, down to a floor,
-/// and it grows back as the text gets shorter. Widths are estimated from the advances of DejaVu Sans Bold,
-/// the widest of the fonts the game draws with. So no font is needed here, and the estimate never comes out
+/// Keeps an amount on one line inside its small box. When the text grows past its rectangle at the label's
+/// own size (a level of 123.4K in a badge made for 8.2K), the <see cref="box"/> around it widens first, to
+/// the right and up to <see cref="widest"/>, and then the font shrinks by whole pixels, down to a floor.
+/// Both come back as the text gets shorter. Widths are estimated from the advances of DejaVu Sans Bold, the
+/// widest of the fonts the game draws with, so no font is needed here and the estimate never comes out
 /// narrower than the line really draws.
 /// </summary>
 public sealed class AmountFit : Component
@@ -25,14 +27,32 @@ public sealed class AmountFit : Component
     // The renderer puts a sixty-fourth of the size between glyphs.
     private const float Spacing = 1f / 64f;
 
+    /// <summary>The box that widens with the text before the font shrinks; null for a text that keeps its rectangle.</summary>
+    public RectTransform? box;
+
+    /// <summary>The width <see cref="box"/> may grow to.</summary>
+    public float widest;
+
     private Text _text = null!;
+    private RectTransform _rect = null!;
     private float _fullSize;
+    private float _width;
+    private Vector2 _position;
+    private Vector2 _boxSize;
+    private Vector2 _boxPosition;
     private string? _fitted;
 
-    public override void Awake()
+    // At the start, once the builder has set the box: the sizes it was built with are the ones to come back to.
+    public override void Start()
     {
         _text = GameObject.GetRequired<Text>();
+        _rect = GameObject.GetRequired<RectTransform>();
         _fullSize = _text.FontSize;
+        _width = _rect.SizeDelta.X;
+        _position = _rect.AnchoredPosition;
+        if (box is null) return;
+        _boxSize = box.SizeDelta;
+        _boxPosition = box.AnchoredPosition;
     }
 
     // Last in the frame, after whatever wrote the amount, so it is drawn at its fitted size.
@@ -40,10 +60,22 @@ public sealed class AmountFit : Component
     {
         if (_text.Value == _fitted) return;
         _fitted = _text.Value;
-        _text.FontSize = SizeFor(_text.Value, GameObject.GetRequired<RectTransform>().Size.X, _fullSize);
+        float room = _width;
+        if (box is not null)
+        {
+            float grow = Math.Clamp(Ems(_text.Value) * _fullSize - _width, 0f, Math.Max(0f, widest - _boxSize.X));
+            box.SizeDelta = _boxSize + new Vector2(grow, 0f);
+            // The box's left edge stays where it is, and so does the text's: the text's rectangle takes all the growth,
+            // wherever on the box it is anchored.
+            box.AnchoredPosition = _boxPosition + new Vector2(grow / 2f, 0f);
+            _rect.SizeDelta = new Vector2(_width + grow, _rect.SizeDelta.Y);
+            _rect.AnchoredPosition = _position + new Vector2(grow * (0.5f - _rect.AnchorMin.X), 0f);
+            room = _width + grow;
+        }
+        _text.FontSize = SizeFor(_text.Value, room, _fullSize);
     }
 
-    /// <summary>The font size <paramref name="value"/> is drawn at in a box <paramref name="width"/> wide: <paramref name="fullSize"/> when it fits, whole pixels smaller when not.</summary>
+    /// <summary>The font size <paramref name="value"/> is drawn at in a rectangle <paramref name="width"/> wide: <paramref name="fullSize"/> when it fits, whole pixels smaller when not.</summary>
     public static float SizeFor(string value, float width, float fullSize)
     {
         float ems = Ems(value);

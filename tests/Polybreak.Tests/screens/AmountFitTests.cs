@@ -24,24 +24,35 @@ public sealed class AmountFitTests
     }
 
     [Fact]
-    public void A_hero_card_s_level_shrinks_as_it_grows_past_its_badge_and_grows_back()
+    public void A_hero_card_s_badge_widens_with_its_level_then_the_level_shrinks_and_both_come_back()
     {
         using var game = new TestGame(tables: FixtureTables.Create());
         game.Frames(2);
         var entry = UI.ins!.barHeroes.heroShop[0];
-        var badge = entry.txtLevel.GameObject.GetRequired<RectTransform>();
-        Assert.Equal(19f, entry.txtLevel.FontSize);
+        var label = entry.txtLevel.GameObject.GetRequired<RectTransform>();
+        var badge = label.ParentRect!;
+        float Left() => badge.AnchoredPosition.X - badge.SizeDelta.X / 2f;
+        var (width, left) = (badge.SizeDelta.X, Left());
+        (float Badge, float Font) Shown(double level)
+        {
+            entry.level = level;
+            entry.CheckUnlock();
+            game.Frames(1);
+            Assert.True(AmountFit.Ems(entry.txtLevel.Value) * entry.txtLevel.FontSize <= label.SizeDelta.X, $"{entry.txtLevel.Value} overflows");
+            Assert.Equal(left, Left(), 3);
+            var (inner, outer) = (label.WorldRect, badge.WorldRect);
+            Assert.InRange(inner.Min.X, outer.Min.X, outer.Max.X);
+            Assert.InRange(inner.Max.X, outer.Min.X, outer.Max.X);
+            return (badge.SizeDelta.X, entry.txtLevel.FontSize);
+        }
 
-        entry.level = 1.3e15;
-        entry.CheckUnlock();
-        game.Frames(1);
-        Assert.Equal("1.3e+15", entry.txtLevel.Value);
-        Assert.InRange(entry.txtLevel.FontSize, AmountFit.Smallest + 1f, 18f);
-        Assert.True(AmountFit.Ems(entry.txtLevel.Value) * entry.txtLevel.FontSize <= badge.Size.X);
-
-        entry.level = 7;
-        entry.CheckUnlock();
-        game.Frames(1);
-        Assert.Equal(19f, entry.txtLevel.FontSize);
+        Assert.Equal((width, 19f), Shown(7));
+        var wider = Shown(123_456);
+        Assert.InRange(wider.Badge, width + 1f, 96f);
+        Assert.Equal(19f, wider.Font);
+        var widest = Shown(1.3e15);
+        Assert.Equal(96f, widest.Badge);
+        Assert.InRange(widest.Font, AmountFit.Smallest + 1f, 18f);
+        Assert.Equal((width, 19f), Shown(7));
     }
 }
