@@ -35,11 +35,7 @@ public sealed class AmountFit : Component
 
     private Text _text = null!;
     private RectTransform _rect = null!;
-    private float _fullSize;
-    private float _width;
-    private Vector2 _position;
-    private Vector2 _boxSize;
-    private Vector2 _boxPosition;
+    private Built _built;
     private string? _fitted;
 
     // At the start, once the builder has set the box: the sizes it was built with are the ones to come back to.
@@ -47,12 +43,7 @@ public sealed class AmountFit : Component
     {
         _text = GameObject.GetRequired<Text>();
         _rect = GameObject.GetRequired<RectTransform>();
-        _fullSize = _text.FontSize;
-        _width = _rect.SizeDelta.X;
-        _position = _rect.AnchoredPosition;
-        if (box is null) return;
-        _boxSize = box.SizeDelta;
-        _boxPosition = box.AnchoredPosition;
+        _built = new Built(_text.FontSize, _rect.SizeDelta.X, _rect.AnchoredPosition, box?.SizeDelta ?? default, box?.AnchoredPosition ?? default);
     }
 
     // Last in the frame, after whatever wrote the amount, so it is drawn at its fitted size.
@@ -60,19 +51,19 @@ public sealed class AmountFit : Component
     {
         if (_text.Value == _fitted) return;
         _fitted = _text.Value;
-        float room = _width;
+        float room = _built.Width;
         if (box is not null)
         {
-            float grow = Math.Clamp(Ems(_text.Value) * _fullSize - _width, 0f, Math.Max(0f, widest - _boxSize.X));
-            box.SizeDelta = _boxSize + new Vector2(grow, 0f);
+            float grow = Math.Clamp(Ems(_text.Value) * _built.FontSize - _built.Width, 0f, Math.Max(0f, widest - _built.BoxSize.X));
+            box.SizeDelta = _built.BoxSize + new Vector2(grow, 0f);
             // The box's left edge stays where it is, and so does the text's: the text's rectangle takes all the growth,
             // wherever on the box it is anchored.
-            box.AnchoredPosition = _boxPosition + new Vector2(grow / 2f, 0f);
-            _rect.SizeDelta = new Vector2(_width + grow, _rect.SizeDelta.Y);
-            _rect.AnchoredPosition = _position + new Vector2(grow * (0.5f - _rect.AnchorMin.X), 0f);
-            room = _width + grow;
+            box.AnchoredPosition = _built.BoxPosition + new Vector2(grow / 2f, 0f);
+            _rect.SizeDelta = new Vector2(_built.Width + grow, _rect.SizeDelta.Y);
+            _rect.AnchoredPosition = _built.Position + new Vector2(grow * (0.5f - _rect.AnchorMin.X), 0f);
+            room = _built.Width + grow;
         }
-        _text.FontSize = SizeFor(_text.Value, room, _fullSize);
+        _text.FontSize = SizeFor(_text.Value, room, _built.FontSize);
     }
 
     /// <summary>The font size <paramref name="value"/> is drawn at in a rectangle <paramref name="width"/> wide: <paramref name="fullSize"/> when it fits, whole pixels smaller when not.</summary>
@@ -95,4 +86,6 @@ public sealed class AmountFit : Component
         ems /= LineEms;
         return value.Length > 1 ? ems + Spacing * (value.Length - 1) : ems;
     }
+
+    private readonly record struct Built(float FontSize, float Width, Vector2 Position, Vector2 BoxSize, Vector2 BoxPosition);
 }
