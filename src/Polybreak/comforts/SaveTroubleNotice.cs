@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Polybreak.Persistence;
 using Polybreak.Platform;
 
@@ -8,7 +9,7 @@ namespace Polybreak.Comforts;
 /// be written), so that a player never plays a whole evening that is not kept without knowing; it goes once the
 /// files are written again.
 /// </summary>
-public sealed class SaveTroubleNotice : Component
+public sealed partial class SaveTroubleNotice : Component
 {
     public const int MessageWidth = 64;
 
@@ -26,13 +27,40 @@ public sealed class SaveTroubleNotice : Component
         _shown = trouble;
         strip.SetActive(trouble is not null);
         if (trouble is not null)
-            message.Value = MessageLines.Wrap("Progress is not being saved: " + Cut(trouble), MessageWidth);
+            message.Value = MessageLines.Wrap("Progress is not being saved: " + Shown(trouble), MessageWidth);
     }
 
-    // The system's words for it, without the long path they may carry.
-    private static string Cut(string reason)
+    /// <summary>
+    /// The system's words for it, with each path it carries cut to the file's own name (a temporary copy's to the
+    /// file it stands for): "No space left on device : '/home/…/Hero.fun.0a1b2c3d.tmp'" reads "No space left on
+    /// device (Hero.fun)."
+    /// </summary>
+    public static string Shown(string reason)
     {
-        string text = reason.Length > 80 ? reason[..79] + "…" : reason;
+        var trailing = TrailingPath().Match(reason);
+        string text = trailing.Success
+            ? trailing.Groups["words"].Value.TrimEnd().TrimEnd('.') + " (" + FileName(trailing.Groups["path"].Value) + ")"
+            : QuotedPath().Replace(reason, m => "'" + FileName(m.Groups["path"].Value) + "'");
+        if (text.Length > 80) text = text[..79] + "…";
         return text.EndsWith('.') ? text : text + ".";
     }
+
+    private static string FileName(string path)
+    {
+        string name = Path.GetFileName(path.Replace('\\', '/'));
+        var temporary = TemporaryName().Match(name);
+        return temporary.Success ? temporary.Groups["file"].Value : name;
+    }
+
+    // How .NET words a failure on Unix: the system's words, then " : " and the path in quotes.
+    [GeneratedRegex(@"^(?<words>.*?)\s*:\s*'(?<path>[^']*[/\\][^']*)'\s*$")]
+    private static partial Regex TrailingPath();
+
+    // A path quoted inside the words, as Windows words a refused file.
+    [GeneratedRegex(@"'(?<path>[^']*[/\\][^']*)'")]
+    private static partial Regex QuotedPath();
+
+    // The copy a file is written to before it replaces the file.
+    [GeneratedRegex(@"^(?<file>.+)\.[0-9a-f]{8}\.tmp$")]
+    private static partial Regex TemporaryName();
 }
