@@ -1,3 +1,4 @@
+using Polybreak.Comforts;
 using Polybreak.Desktop;
 using Polybreak.Platform;
 using Polybreak.Tests.Support;
@@ -24,7 +25,7 @@ public sealed class SpecialFileTests : IDisposable, IClassFixture<SavedGame>
     public void Dispose() => Directory.Delete(_root, recursive: true);
 
     /// <summary>Every file the game reads at start, each worth one line on standard error when it is not a regular file.</summary>
-    private static readonly string[] Read = [.. SavedGame.FileNames, "preferences.json", "stats.json", "polybreak.log", "saves.journal"];
+    private static readonly string[] Read = [.. SavedGame.FileNames, "preferences.json", .. DataFile.All.Select(f => f.Name), "polybreak.log", "saves.journal"];
 
     [SkippableTheory]
     [InlineData("FIFO")]
