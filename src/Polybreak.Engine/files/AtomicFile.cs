@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Runtime.InteropServices;
 using System.Security.Cryptography;
 using System.Text;
+using System.Text.RegularExpressions;
 
 namespace Polybreak.Platform;
 
@@ -16,7 +17,7 @@ namespace Polybreak.Platform;
 /// Preferences, window settings, statistics, snapshots and save archives all go through here. The save files,
 /// written at every hit, keep their own open handles and a cheaper policy; docs/design-notes.md lists both.
 /// </remarks>
-public static class AtomicFile
+public static partial class AtomicFile
 {
     public const string TemporarySuffix = ".tmp";
 
@@ -123,6 +124,16 @@ public static class AtomicFile
         if (folder is null || !Directory.Exists(folder)) return [];
         return Directory.EnumerateFiles(folder, Path.GetFileName(path) + "*" + TemporarySuffix);
     }
+
+    /// <summary>The name of the file a temporary file's <paramref name="name"/> stands for; any other name as it is.</summary>
+    public static string FileOf(string name)
+    {
+        var temporary = TemporaryName().Match(name);
+        return temporary.Success ? temporary.Groups["file"].Value : name;
+    }
+
+    [GeneratedRegex(@"^(?<file>.+)\.[0-9a-f]{8}\.tmp$")]
+    private static partial Regex TemporaryName();
 
     // A name of its own for each write: a file a kill left behind, or anything planted there, is never in the way.
     private static string TemporaryFor(string path) =>

@@ -45,12 +45,7 @@ public sealed partial class SaveTroubleNotice : Component
         return text.EndsWith('.') ? text : text + ".";
     }
 
-    private static string FileName(string path)
-    {
-        string name = Path.GetFileName(path.Replace('\\', '/'));
-        var temporary = TemporaryName().Match(name);
-        return temporary.Success ? temporary.Groups["file"].Value : name;
-    }
+    private static string FileName(string path) => AtomicFile.FileOf(Path.GetFileName(path.Replace('\\', '/')));
 
     // How .NET words a failure on Unix: the system's words, then " : " and the path in quotes.
     [GeneratedRegex(@"^(?<words>.*?)\s*:\s*'(?<path>[^']*[/\\][^']*)'\s*$")]
@@ -59,8 +54,4 @@ public sealed partial class SaveTroubleNotice : Component
     // A path quoted inside the words, as Windows words a refused file.
     [GeneratedRegex(@"'(?<path>[^']*[/\\][^']*)'")]
     private static partial Regex QuotedPath();
-
-    // The copy a file is written to before it replaces the file.
-    [GeneratedRegex(@"^(?<file>.+)\.[0-9a-f]{8}\.tmp$")]
-    private static partial Regex TemporaryName();
 }

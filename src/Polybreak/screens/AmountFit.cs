@@ -83,8 +83,7 @@ public sealed class AmountFit : Component
             int at = Known.IndexOf(c);
             ems += at < 0 ? Widest : Advances[at];
         }
-        ems /= LineEms;
-        return value.Length > 1 ? ems + Spacing * (value.Length - 1) : ems;
+        return ems / LineEms + Spacing * Math.Max(0, value.Length - 1);
     }
 
     private readonly record struct Built(float FontSize, float Width, Vector2 Position, Vector2 BoxSize, Vector2 BoxPosition);
