@@ -143,6 +143,32 @@ public sealed class Scene : IDisposable
 
     public void Build(Action build) => Build(() => { build(); return 0; });
 
+    /// <summary>
+    /// Runs the start steps waiting for the next frame now, for a host that has time to spare before it (a window
+    /// opening). They run as part of that frame: what they ask for later (routines, delayed and posted calls) is
+    /// counted from the same frame as when that frame runs them.
+    /// </summary>
+    public void RunStarts()
+    {
+        MakeCurrent();
+        Begin();
+        FrameCount++;
+        try
+        {
+            RunPendingStarts();
+        }
+        catch
+        {
+            Abandon();
+            throw;
+        }
+        finally
+        {
+            FrameCount--;
+        }
+        Commit();
+    }
+
     /// <summary>Runs one frame of <paramref name="dt"/> seconds.</summary>
     public void Frame(float dt)
     {

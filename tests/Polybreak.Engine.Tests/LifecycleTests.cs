@@ -45,6 +45,44 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public async Task Starts_run_ahead_of_the_first_frame_on_another_thread_run_once_and_the_first_frame_updates_them()
+    {
+        var local = new SceneLocal<string>("none");
+        _f.Scene.Build(() => local.Value = "built");
+        Probe early = null!, hidden = null!;
+        string? seenInStart = null;
+        _f.Scene.Build(() =>
+        {
+            early = AddProbe(new GameObject(_f.Scene, "early"));
+            hidden = AddProbe(new GameObject(_f.Scene, "hidden"));
+            hidden.GameObject.SetActive(false);
+        });
+
+        // As the window's host does while the window opens: on a thread of its own, the scene's values its own.
+        await Task.Run(() =>
+        {
+            _f.Scene.RunStarts();
+            seenInStart = local.Value;
+        });
+        Assert.Equal(1, early.Count("Start"));
+        Assert.Equal(0, hidden.Count("Start"));
+        Assert.Equal("built", seenInStart);
+        Assert.Equal(0, early.Updates);
+
+        var late = _f.Scene.Build(() => AddProbe(new GameObject(_f.Scene, "late")));
+        _f.Frames();
+
+        Assert.Equal(1, early.Count("Start"));
+        Assert.Equal(1, early.Updates);
+        Assert.Equal(1, late.Count("Start"));
+        Assert.Equal(1, late.Updates);
+        hidden.GameObject.SetActive(true);
+        _f.Frames();
+        Assert.Equal(1, hidden.Count("Start"));
+        Assert.Equal(2, early.Updates);
+    }
+
+    [Fact]
     public void Enable_runs_on_every_activation_and_hidden_objects_get_no_frame_steps()
     {
         var o = _f.Scene.Build(() => new GameObject(_f.Scene, "o"));
