@@ -134,8 +134,9 @@ public static class DesktopGame
     {
         // Nothing is built when no window can open; the check stays connected until the window is open.
         var display = DisplayCheck.Require();
-        // The sound device is opened and the game built and started while the window opens: that is work for the
-        // processor, opening the window mostly a wait on the display. Nothing else touches either until the window is open.
+        // The game is built and started while the window opens: that is work for the processor, opening the window
+        // mostly a wait on the display. Nothing else touches it until the window is open. The sound device opens later,
+        // after the first frame, on a worker of its own.
         // So are the fonts the first frame will want, at the scale the window is expected to open at.
         var settings = Path.Combine(folder, WindowSettings.FileName);
         var scale = GameWindow.ExpectedScale(settings, display.ScreenSize);

@@ -130,8 +130,12 @@ public sealed class GameWindow : IFrameHost, IFrameClock, IDisposable
     {
         _audio?.Update();
         Present(scene, _box);
-        // The start-up time a player waits, from the process's start to a picture.
-        if (!_drawnOnce) _log.Info("First frame drawn");
+        // The start-up time a player waits, from the process's start to a picture; the sound can come after it.
+        if (!_drawnOnce)
+        {
+            _log.Info("First frame drawn");
+            _audio?.Open();
+        }
         _drawnOnce = true;
         _input.Sample();
         if (FrameLimit) _pacer.End();

@@ -5,14 +5,20 @@ namespace Polybreak.Desktop.Audio;
 
 /// <summary>
 /// One voice over a raylib sound alias. A looping voice is restarted whenever its sound runs out.
-/// Without a sound (no device) it only remembers what it was told.
+/// Without a sound (no device, or none open yet) it only remembers what it was told.
 /// </summary>
 public sealed class RaylibVoice : IAudioVoice
 {
     private Sound? _sound;
     private bool _wanted;
 
-    internal RaylibVoice(Sound? sound) => _sound = sound;
+    internal RaylibVoice(AudioClip clip, Sound? sound)
+    {
+        Clip = clip;
+        _sound = sound;
+    }
+
+    internal AudioClip Clip { get; }
 
     public float Volume
     {
@@ -56,6 +62,18 @@ public sealed class RaylibVoice : IAudioVoice
     {
         _wanted = false;
         if (_sound is { } s) Raylib.PauseSound(s);
+    }
+
+    /// <summary>Takes the sound the device made once it opened: what was set meanwhile applies, and a loop asked for plays.</summary>
+    internal void Bind(Sound? sound)
+    {
+        _sound = sound;
+        if (sound is not { } s) return;
+        Raylib.SetSoundVolume(s, Volume);
+        Raylib.SetSoundPitch(s, MathF.Max(0.01f, Pitch));
+        // A one-shot asked for before the device opened is over by now; only a loop is still wanted.
+        if (!Loop) _wanted = false;
+        else if (_wanted) Raylib.PlaySound(s);
     }
 
     internal void Update()
