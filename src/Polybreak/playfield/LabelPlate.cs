@@ -1,37 +1,51 @@
 using System.Numerics;
 using Polybreak.Platform;
+using Polybreak.Screens;
 
 namespace Polybreak.Playfield;
 
 /// <summary>
 /// The dark plate under a shape's HP label, as wide as the number: white digits keep their contrast on the
-/// lightest band colours, and on the field beside a shape the plate hardly shows.
+/// lightest band colours, and on the field beside a shape the plate hardly shows. A number too wide for its
+/// shape's column (the long exponent forms of the late game) is drawn smaller, so that neighbours' numbers
+/// never run into each other.
 /// </summary>
 public sealed class LabelPlate : Component
 {
-    // Widths of the label's characters as shares of its font size, near enough for the usual sans fonts.
-    private const float DigitShare = 0.62f;
-    private const float DotShare = 0.32f;
+    /// <summary>The widest a label's text is drawn, in world units: the field's columns are 1.2 apart.</summary>
+    public const float Room = 1.0f;
+
+    // The plate's margin beyond the text, as a share of the font size.
     private const float MarginShare = 0.4f;
+
+    // Sizes go down in hundredths of a unit, so a level's numbers share a few font sizes.
+    private const float SizeStep = 0.01f;
 
     public Text label = null!;
     public Transform plate = null!;
 
+    private float _fullSize;
     private string? _shown;
+
+    public override void Start() => _fullSize = label.FontSize;
 
     public override void LateUpdate()
     {
         if (label.Value == _shown) return;
         _shown = label.Value;
         plate.GameObject.SetActive(_shown.Length > 0);
+        label.FontSize = SizeFor(_shown, _fullSize);
         plate.LocalScale = new Vector3(Width(_shown, label.FontSize), 1f, 1f);
     }
 
-    /// <summary>The plate's width, in world units, for this text at this font size.</summary>
-    public static float Width(string text, float fontSize)
+    /// <summary>The font size this text is drawn at: <paramref name="fullSize"/> when it fits <see cref="Room"/>, smaller when not.</summary>
+    public static float SizeFor(string text, float fullSize)
     {
-        float shares = MarginShare;
-        foreach (char c in text) shares += c is '.' or ',' ? DotShare : DigitShare;
-        return shares * fontSize;
+        float ems = AmountFit.Ems(text);
+        if (ems * fullSize <= Room) return fullSize;
+        return MathF.Floor(Room / ems / SizeStep) * SizeStep;
     }
+
+    /// <summary>The plate's width, in world units, for this text at this font size.</summary>
+    public static float Width(string text, float fontSize) => (AmountFit.Ems(text) + MarginShare) * fontSize;
 }
