@@ -21,7 +21,8 @@ internal sealed class ShopCardGlow : Component
     private (bool Unlock, double Level, double Cost)? _last;
     private double _popAt = double.NegativeInfinity;
 
-    public override void Update()
+    // Last in the frame: a purchase or a payment made later in the frame than this card's step shows at once.
+    public override void LateUpdate()
     {
         var now = (entry.unlock, entry.level, entry.costUnlock);
         if (_last is { } last && last != now) _popAt = Scene.Time;
