@@ -41,7 +41,9 @@ public sealed class LabelPlate : Component
     /// <summary>The font size this text is drawn at: <paramref name="fullSize"/> when it fits <see cref="Room"/>, smaller when not.</summary>
     public static float SizeFor(string text, float fullSize)
     {
-        float ems = AmountFit.Ems(text);
+        // An exponent form is sized as its widest mantissa would be, so "7e+16" beside "7.2e+16" is not the larger.
+        int exponent = text.IndexOf('e');
+        float ems = exponent < 0 ? AmountFit.Ems(text) : MathF.Max(AmountFit.Ems(text), AmountFit.Ems(string.Concat("0.0", text.AsSpan(exponent))));
         if (ems * fullSize <= Room) return fullSize;
         return MathF.Floor(Room / ems / SizeStep) * SizeStep;
     }

@@ -32,6 +32,12 @@ public sealed class HpLabelFitTests
         }
     }
 
+    [Theory]
+    [InlineData("7e+16", "7.2e+16")]
+    [InlineData("1e+300", "9.9e+300")]
+    public void An_exponent_form_without_a_decimal_is_drawn_as_large_as_one_with(string whole, string withDecimal) =>
+        Assert.Equal(LabelPlate.SizeFor(withDecimal, FullSize), LabelPlate.SizeFor(whole, FullSize));
+
     [Fact]
     public void A_number_that_fits_keeps_the_full_size_and_a_label_shrunk_once_grows_back()
     {
