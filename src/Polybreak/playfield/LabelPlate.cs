@@ -41,11 +41,19 @@ public sealed class LabelPlate : Component
     /// <summary>The font size this text is drawn at: <paramref name="fullSize"/> when it fits <see cref="Room"/>, smaller when not.</summary>
     public static float SizeFor(string text, float fullSize)
     {
-        // An exponent form is sized as its widest mantissa would be, so "7e+16" beside "7.2e+16" is not the larger.
-        int exponent = text.IndexOf('e');
-        float ems = exponent < 0 ? AmountFit.Ems(text) : MathF.Max(AmountFit.Ems(text), AmountFit.Ems(string.Concat("0.0", text.AsSpan(exponent))));
+        float ems = MathF.Max(AmountFit.Ems(text), AmountFit.Ems(WidestOfItsForm(text)));
         if (ems * fullSize <= Room) return fullSize;
         return MathF.Floor(Room / ems / SizeStep) * SizeStep;
+    }
+
+    // An exponent form is sized as its widest mantissa would be, so "7e+16" beside "7.2e+16" is not the larger: two
+    // digits in the game's own form ("1.2e+16"), three in the scientific and engineering ones ("1.23e16", "123e15").
+    private static string WidestOfItsForm(string text)
+    {
+        int exponent = text.IndexOf('e');
+        if (exponent < 0) return text;
+        var power = text.AsSpan(exponent);
+        return string.Concat(power.Contains('+') ? "0.0" : "0.00", power);
     }
 
     /// <summary>The plate's width, in world units, for this text at this font size.</summary>

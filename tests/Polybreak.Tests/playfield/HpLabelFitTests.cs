@@ -35,6 +35,8 @@ public sealed class HpLabelFitTests
     [Theory]
     [InlineData("7e+16", "7.2e+16")]
     [InlineData("1e+300", "9.9e+300")]
+    [InlineData("139e15", "72.5e15")]
+    [InlineData("1e17", "1.39e17")]
     public void An_exponent_form_without_a_decimal_is_drawn_as_large_as_one_with(string whole, string withDecimal) =>
         Assert.Equal(LabelPlate.SizeFor(withDecimal, FullSize), LabelPlate.SizeFor(whole, FullSize));
 
