@@ -25,6 +25,8 @@ internal static class ComfortsBuilder
         ("N", "Sound effects on or off"),
         ("Esc", "Refuse offer, close advert or panel"),
         ("F11", "Full screen on or off"),
+        ("Shift", "Held: a hero press buys ×10"),
+        ("Ctrl", "Held: a hero press buys ×100"),
         ("?", "This list"),
     ];
 
@@ -244,7 +246,7 @@ internal static class ComfortsBuilder
     private static ModalCard ShortcutCard(SceneContext ctx, RectTransform layer, ComfortPanels panels)
     {
         var scene = ctx.Scene;
-        var modal = Card(ctx, layer, "Shortcut panel", "Keyboard shortcuts", 700f, out var card);
+        var modal = Card(ctx, layer, "Shortcut panel", "Keyboard shortcuts", 268f + ShortcutRows.Length * 54f, out var card);
         for (int i = 0; i < ShortcutRows.Length; i++)
         {
             var (key, meaning) = ShortcutRows[i];
