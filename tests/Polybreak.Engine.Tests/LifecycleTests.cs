@@ -45,7 +45,7 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
-    public async Task Starts_run_ahead_of_the_first_frame_on_another_thread_run_once_and_the_first_frame_updates_them()
+    public void Starts_run_ahead_of_the_first_frame_on_another_thread_run_once_and_the_first_frame_updates_them()
     {
         var local = new SceneLocal<string>("none");
         _f.Scene.Build(() => local.Value = "built");
@@ -58,12 +58,25 @@ public sealed class LifecycleTests : IDisposable
             hidden.GameObject.SetActive(false);
         });
 
-        // As the window's host does while the window opens: on a thread of its own, the scene's values its own.
-        await Task.Run(() =>
+        // As the window's host does while the window opens: on a thread of its own, the scene's values its own. The
+        // test's thread waits without being given up: a test awaiting here would leave this scene current on it for
+        // whatever test the runner gives that thread meanwhile.
+        Exception? failed = null;
+        var worker = new Thread(() =>
         {
-            _f.Scene.RunStarts();
-            seenInStart = local.Value;
+            try
+            {
+                _f.Scene.RunStarts();
+                seenInStart = local.Value;
+            }
+            catch (Exception e)
+            {
+                failed = e;
+            }
         });
+        worker.Start();
+        worker.Join();
+        Assert.Null(failed);
         Assert.Equal(1, early.Count("Start"));
         Assert.Equal(0, hidden.Count("Start"));
         Assert.Equal("built", seenInStart);

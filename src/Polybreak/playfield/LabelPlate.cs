@@ -12,8 +12,8 @@ namespace Polybreak.Playfield;
 /// </summary>
 public sealed class LabelPlate : Component
 {
-    /// <summary>The widest a label's text is drawn, in world units: the field's columns are 1.2 apart.</summary>
-    public const float Room = 1.0f;
+    /// <summary>The widest a label's text is drawn, in world units: the field's columns are 1.2 apart, and a plate is a little wider.</summary>
+    public const float Room = 1.05f;
 
     // The plate's margin beyond the text, as a share of the font size.
     private const float MarginShare = 0.4f;

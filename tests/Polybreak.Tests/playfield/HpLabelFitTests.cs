@@ -32,6 +32,13 @@ public sealed class HpLabelFitTests
         }
     }
 
+    // The suffix forms keep the full size, all but the widest letter's: "999.9M" is drawn at 0.28.
+    [Theory]
+    [InlineData("165.0K")]
+    [InlineData("999.9B")]
+    [InlineData("888.8T")]
+    public void A_suffix_form_keeps_the_full_size(string text) => Assert.Equal(FullSize, LabelPlate.SizeFor(text, FullSize));
+
     [Theory]
     [InlineData("7e+16", "7.2e+16")]
     [InlineData("1e+300", "9.9e+300")]
