@@ -54,6 +54,7 @@ public sealed class GameWindow : IFrameHost, IFrameClock, IDisposable
         {
             RaylibMessages.SendTo(log);
             Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
+            DriverPreload.Start();
             RaylibMessages.OpenWindow(MinWidth * 2, MinHeight * 2, "Polybreak");
         }
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened; --headless runs without one");

@@ -24,7 +24,11 @@ internal static class ReleaseStartProgram
         bool window = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
         Console.WriteLine("| start-up | JIT build, ms | release build, ms | release ÷ JIT |");
         Console.WriteLine("|---|---:|---:|---:|");
-        if (window) Print("to the first frame drawn in the window", rounds, exe!, ["--frames", "1"], "First frame drawn");
+        if (window)
+        {
+            using var session = StartupClock.HoldDisplay();
+            Print("to the first frame drawn in the window", rounds, exe!, ["--frames", "1"], "First frame drawn");
+        }
         else Console.WriteLine("| to the first frame drawn in the window | skipped (no display) | | |");
         Print("to the end of the first headless frame", rounds, exe!, ["--headless", "--frames", "1"], "First frame done");
         return 0;

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using Polybreak.Desktop;
 
 namespace Polybreak.Bench.Window;
 
@@ -55,6 +56,13 @@ internal static class StartupClock
         var at = result.Value("first-frame-at") ?? throw new InvalidOperationException("the bare program did not report its first frame");
         return (Stamp(at) - started).TotalMilliseconds;
     }
+
+    /// <summary>
+    /// Stays connected to the display while the programs start, as a desktop's window manager and panel do. A virtual
+    /// display with no client resets itself each time a program leaves, and the next program's first connection waits
+    /// out the reset (about 5 ms here), a wait no player's desktop has.
+    /// </summary>
+    public static IDisposable HoldDisplay() => DisplayCheck.Open();
 
     private static DateTime Stamp(string text) =>
         DateTime.ParseExact(text[..Format.Length], Format, CultureInfo.InvariantCulture, DateTimeStyles.AssumeLocal);

@@ -204,6 +204,7 @@ internal static class WindowedComparison
     private static void StartUps(Series s, int rounds, int width, int height, AotPrograms aot)
     {
         var returning = Directory.CreateTempSubdirectory("polybreak-returning-").FullName;
+        using var session = StartupClock.HoldDisplay();
         try
         {
             StartupClock.Game(["--frames", "1"], "First frame drawn", NoVsync, dataFolder: returning);

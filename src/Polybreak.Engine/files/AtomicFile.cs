@@ -1,6 +1,4 @@
-using System.Globalization;
 using System.Runtime.InteropServices;
-using System.Security.Cryptography;
 using System.Text;
 using System.Text.RegularExpressions;
 
@@ -136,8 +134,10 @@ public static partial class AtomicFile
     private static partial Regex TemporaryName();
 
     // A name of its own for each write: a file a kill left behind, or anything planted there, is never in the way.
+    // A new GUID's random part comes from the system's secure generator without loading the crypto library,
+    // whose loading would hold up the window opening beside the first save.
     private static string TemporaryFor(string path) =>
-        path + "." + Convert.ToHexString(RandomNumberGenerator.GetBytes(4)).ToLower(CultureInfo.InvariantCulture) + TemporarySuffix;
+        path + "." + Guid.NewGuid().ToString("N")[..8] + TemporarySuffix;
 
     // A rename is a change to the folder: on POSIX systems it reaches the disk only when the folder is flushed.
     // Windows journals it with the file system, and a folder that cannot be flushed is left to the system.
