@@ -52,7 +52,8 @@ public static class DesktopGame
         // The folder is this run's alone now: what a killed run left half-written goes.
         AtomicFile.RemoveLeftovers(folder, log);
         AtomicFile.RemoveLeftovers(Path.Combine(folder, SaveTransfer.ExportsFolderName), log);
-        if (startupProfile) StartupProfile.Start(folder, log);
+        // The runtime reads the last run's list and starts compiling it on a worker: the game need not wait for that.
+        var profile = startupProfile ? Task.Run(() => StartupProfile.Start(folder, log)) : Task.CompletedTask;
         using var stop = new StopSignal();
         try
         {
@@ -69,7 +70,11 @@ public static class DesktopGame
         }
         finally
         {
-            if (startupProfile) StartupProfile.Stop();
+            if (startupProfile)
+            {
+                profile.GetAwaiter().GetResult();
+                StartupProfile.Stop();
+            }
         }
     }
 
@@ -137,10 +142,11 @@ public static class DesktopGame
         // The game is built and started while the window opens: that is work for the processor, opening the window
         // mostly a wait on the display. Nothing else touches it until the window is open. The sound device opens later,
         // after the first frame, on a worker of its own.
-        // So are the fonts the first frame will want, at the scale the window is expected to open at.
+        // So are the fonts the first frame will want, at the scale the window is expected to open at. The building takes
+        // longer than the opening: only the font lookup is started before it, and it works out that scale itself.
         var settings = Path.Combine(folder, WindowSettings.FileName);
-        var scale = GameWindow.ExpectedScale(settings, display.ScreenSize);
-        var fonts = FontSet.Find(log);
+        var screen = display.ScreenSize;
+        var fonts = Task.Run(() => FontSet.Find(log));
         var building = Task.Run(() =>
         {
             var device = new RaylibAudioDevice(log);
@@ -149,7 +155,8 @@ public static class DesktopGame
             {
                 host = createGame(CreateServices(options, folder, log, device));
                 host.Scene.RunStarts();
-                if (scale is { } expected) fonts.GetAwaiter().GetResult().RasteriseAhead(ExpectedTextSizes.Of(host.Scene, expected));
+                if (GameWindow.ExpectedScale(settings, screen) is { } expected)
+                    fonts.GetAwaiter().GetResult().RasteriseAhead(ExpectedTextSizes.Of(host.Scene, expected));
                 return (Audio: device, Host: host);
             }
             catch

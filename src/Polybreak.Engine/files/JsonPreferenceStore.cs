@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text.Json;
 
 namespace Polybreak.Platform;
@@ -36,13 +37,13 @@ public sealed class JsonPreferenceStore : IPreferenceStore
 
     public void SetInt(string key, int value)
     {
-        _values[key] = JsonSerializer.SerializeToElement(value, PreferenceJson.Default.Int32);
+        _values[key] = Element(writer => writer.WriteNumberValue(value));
         Save();
     }
 
     public void SetString(string key, string value)
     {
-        _values[key] = JsonSerializer.SerializeToElement(value, PreferenceJson.Default.String);
+        _values[key] = Element(writer => writer.WriteStringValue(value));
         Save();
     }
 
@@ -98,6 +99,16 @@ public sealed class JsonPreferenceStore : IPreferenceStore
             if (!_writeFailed) _log.Error($"Preferences file {_path} cannot be written: {e.Message}");
             _writeFailed = true;
         }
+    }
+
+    // A value as the file holds it, made by the writer the file is saved with: the serializer's first use would cost
+    // the game's start several milliseconds, for one number or text.
+    private static JsonElement Element(Action<Utf8JsonWriter> write)
+    {
+        var buffer = new ArrayBufferWriter<byte>(64);
+        using (var writer = new Utf8JsonWriter(buffer)) write(writer);
+        using var doc = JsonDocument.Parse(buffer.WrittenMemory);
+        return doc.RootElement.Clone();
     }
 
     private void WriteValues(Stream stream)
