@@ -1,6 +1,7 @@
 using Polybreak.Comforts;
 using Polybreak.Desktop.Audio;
 using Polybreak.Desktop.Rendering;
+using Polybreak.Persistence;
 using Polybreak.Platform;
 
 namespace Polybreak.Desktop;
@@ -142,11 +143,15 @@ public static class DesktopGame
         // The game is built and started while the window opens: that is work for the processor, opening the window
         // mostly a wait on the display. Nothing else touches it until the window is open. The sound device opens later,
         // after the first frame, on a worker of its own.
-        // So are the fonts the first frame will want, at the scale the window is expected to open at. The building takes
-        // longer than the opening: only the font lookup is started before it, and it works out that scale itself.
+        // So are the fonts the first frame will want, at the scale the window is expected to open at.
+        // The runtime binds a native call the first time it is made, and a binding waits for the dynamic loader. While
+        // the window opens, the GL driver's load holds the loader for over ten milliseconds, and the building would wait
+        // that out at its first look for the save journal: so the first look is made here, before either starts, and
+        // its answer left to the building.
+        _ = SaveStore.HasJournal(folder);
         var settings = Path.Combine(folder, WindowSettings.FileName);
-        var screen = display.ScreenSize;
-        var fonts = Task.Run(() => FontSet.Find(log));
+        var scale = GameWindow.ExpectedScale(settings, display.ScreenSize);
+        var fonts = FontSet.Find(log);
         var building = Task.Run(() =>
         {
             var device = new RaylibAudioDevice(log);
@@ -155,8 +160,7 @@ public static class DesktopGame
             {
                 host = createGame(CreateServices(options, folder, log, device));
                 host.Scene.RunStarts();
-                if (GameWindow.ExpectedScale(settings, screen) is { } expected)
-                    fonts.GetAwaiter().GetResult().RasteriseAhead(ExpectedTextSizes.Of(host.Scene, expected));
+                if (scale is { } expected) fonts.GetAwaiter().GetResult().RasteriseAhead(ExpectedTextSizes.Of(host.Scene, expected));
                 return (Audio: device, Host: host);
             }
             catch

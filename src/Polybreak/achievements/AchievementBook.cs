@@ -72,9 +72,9 @@ public sealed class AchievementBook : Component
             Measure.ShapesBroken => s.ShapesBroken,
             Measure.DamageDealt => s.TotalDamage,
             Measure.MoneyEarned => s.MoneyEarned,
-            Measure.BallsOwned => Unlocked().Count(h => h.id > 0),
-            Measure.HeroLevel => Unlocked().Select(h => h.level).DefaultIfEmpty(0).Max(),
-            Measure.HeroLevels => Unlocked().Sum(h => h.level),
+            Measure.BallsOwned => BallsOwned(),
+            Measure.HeroLevel => HighestHeroLevel(),
+            Measure.HeroLevels => HeroLevels(),
             Measure.BoostersUsed => s.BoostersUsed,
             Measure.OffersAccepted => s.OffersAccepted,
             Measure.OfflineClaims => s.OfflineClaims,
@@ -85,5 +85,34 @@ public sealed class AchievementBook : Component
         };
     }
 
-    private IEnumerable<DataCharacter> Unlocked() => game.dataHeroes.Where(h => h.unlock);
+    // Plain loops: the first check comes in the game's first frame, and LINQ's iterators over numbers would be compiled then.
+    private int BallsOwned()
+    {
+        int owned = 0;
+        foreach (var h in game.dataHeroes)
+            if (h.unlock && h.id > 0) owned++;
+        return owned;
+    }
+
+    /// <summary>The highest level of an unlocked hero, 0 with none; a level that is not a number counts only when all are.</summary>
+    private double HighestHeroLevel()
+    {
+        bool any = false;
+        double highest = 0;
+        foreach (var h in game.dataHeroes)
+        {
+            if (!h.unlock) continue;
+            if (!any || double.IsNaN(highest) || h.level > highest) highest = h.level;
+            any = true;
+        }
+        return highest;
+    }
+
+    private double HeroLevels()
+    {
+        double sum = 0;
+        foreach (var h in game.dataHeroes)
+            if (h.unlock) sum += h.level;
+        return sum;
+    }
 }

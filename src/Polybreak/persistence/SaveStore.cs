@@ -140,6 +140,9 @@ public sealed class SaveStore : IDisposable, ISceneTransaction
         }
     }
 
+    /// <summary>Whether <paramref name="dataFolder"/> holds a save journal, finished with or not.</summary>
+    public static bool HasJournal(string dataFolder) => Path.Exists(Path.Combine(dataFolder, SaveJournal.FileName));
+
     /// <summary>
     /// Finishes the last change if a kill cut it short: every file it had not reached yet gets its content from the
     /// journal. Called once at start, before anything loads. A file that holds neither what the change found nor what
