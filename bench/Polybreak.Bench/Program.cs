@@ -52,7 +52,7 @@ public static class Program
         Console.WriteLine("  kill [--iterations N] [--dir DIR]   SIGKILL a saving child at random moments, check every file loads");
         Console.WriteLine("  soak [--levels N] [--frames-per-level F] [--window W] [--seed S]   play past the double range: frame times and memory");
         Console.WriteLine("  frames [--frames N] [--runs R] [--seed S]   headless frame times of the scenarios against the bare physics step");
-        Console.WriteLine("  release-start --exe PROGRAM [--rounds R]   start-up of the unpacked release program against the JIT build");
+        Console.WriteLine("  release-start --exe PROGRAM [--rounds R]   start-up of the unpacked release program against the build from source");
         Console.WriteLine("  balance [--hours H] [--seeds N] [--jobs J] [--out DIR] [--reuse]   autoplay the active, no-advert and idle players, level curve PNG and goal table;");
         Console.WriteLine("                                 --jobs caps the plays at once, --reuse redraws from the plays already in --out");
     }

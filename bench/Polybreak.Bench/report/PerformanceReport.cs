@@ -8,7 +8,7 @@ namespace Polybreak.Bench.Report;
 
 /// <summary>
 /// The whole performance report: the headless scenarios against their bare physics floors, the
-/// full field's memory over simulated minutes, our window and start-up (the JIT build and the release
+/// full field's memory over simulated minutes, our window and start-up (the build from source and the release
 /// program compiled ahead of time) against a bare Raylib-cs program, the headless start-up and the
 /// save writer against the reference formatter; one table,
 /// then one GOAL line per goal.
@@ -124,7 +124,7 @@ internal static class PerformanceReport
 
     private static string FirstOf(string a, string b) => a.Length > 0 ? a : b;
 
-    /// <summary>Headless start-ups to the end of the first frame, new data folders: the JIT build and the release program taking turns.</summary>
+    /// <summary>Headless start-ups to the end of the first frame, new data folders: the build from source and the release program taking turns.</summary>
     private static (double Jit, double Release) HeadlessStarts(int rounds, string? release)
     {
         string[] args = ["--headless", "--frames", "1"];

@@ -36,7 +36,7 @@ internal sealed class ReportTable
 
     public void ReleaseGrowth(ReleaseGrowth g) => _rows.Add(g.Problem.Length > 0
         ? $"| release program, working set growth after minute 1 | | | | | | | | | skipped: {g.Problem} |"
-        : F($"| release program, working set growth after minute 1, MB | {g.ReleaseMb:0.00} | | | | | | | | a game saved at level 500 played headless by the active autoplay player: peak resident of {g.Minutes} simulated minutes less that of one; the JIT game so: {g.JitMb:0.00} MB; {g.Rounds} alternating rounds |"));
+        : F($"| release program, working set growth after minute 1, MB | {g.ReleaseMb:0.00} | | | | | | | | a game saved at level 500 played headless by the active autoplay player: peak resident of {g.Minutes} simulated minutes less that of one; the build from source so: {g.JitMb:0.00} MB; {g.Rounds} alternating rounds |"));
 
     public void Windowed(WindowedFigures w, string display, string releaseArchive)
     {
@@ -61,10 +61,10 @@ internal sealed class ReportTable
             _rows.Add(w.ReleaseProblem.Length > 0 || w.BareAotProblem.Length > 0
                 ? $"| release program, peak resident MB | | | | | | | | | skipped: {(w.ReleaseProblem.Length > 0 ? w.ReleaseProblem : w.BareAotProblem)} |"
                 : F($"| release program, peak resident MB | {w.ReleasePeakMb:0.0} | | | | | | | | a fresh game, {WindowedComparison.PeakFrames} frames; {w.ReleasePeakAboveBareAotMb:0.0} MB above the bare clear-and-present program compiled the same way ({w.BareAotPeakMb:0.0} MB) |"));
-            _rows.Add(F($"| JIT game, peak resident MB | {w.JitPeakMb:0.0} | | | | | | | | the same; {w.JitPeakAboveBareJitMb:0.0} MB above the bare JIT clear-and-present program ({w.BareJitPeakMb:0.0} MB) |"));
+            _rows.Add(F($"| build from source, peak resident MB | {w.JitPeakMb:0.0} | | | | | | | | the same; {w.JitPeakAboveBareJitMb:0.0} MB above the bare JIT clear-and-present program ({w.BareJitPeakMb:0.0} MB) |"));
         }
         _rows.Add(F($"| full field in the window, peak resident MB | {w.FullFieldChildPeakMb:0.0} | | | | | | | | the bench's window child, whose own code and scenario tables count too |"));
-        _rows.Add(F($"| start-up to the first drawn frame, ms | {w.GameStartMilliseconds:0} | | | | | | | {w.StartRatio:0.00}× | the JIT build of the desktop game with a new data folder |"));
+        _rows.Add(F($"| start-up to the first drawn frame, ms | {w.GameStartMilliseconds:0} | | | | | | | {w.StartRatio:0.00}× | the build from source (Release: compiled ahead for this machine) with a new data folder |"));
         _rows.Add(F($"| the same, a returning player, ms | {w.ReturningStartMilliseconds:0} | | | | | | | {w.ReturningStartRatio:0.00}× | on the data folder of its earlier starts, where the runtime keeps the list of methods to compile ahead on other cores |"));
         _rows.Add(F($"| bare Raylib-cs program, first frame ms | {w.BareStartMilliseconds:0} | | | | | | | | the JIT build; opens a window and draws one frame |"));
         _rows.Add(w.ReleaseProblem.Length > 0
@@ -77,10 +77,10 @@ internal sealed class ReportTable
 
     public void HeadlessStart(double jit, double release, string releaseProblem)
     {
-        _rows.Add(F($"| headless start-up, ms | {jit:0} | | | | | | | | the JIT build, from the process start to the end of the first frame, new data folder |"));
+        _rows.Add(F($"| headless start-up, ms | {jit:0} | | | | | | | | the build from source, from the process start to the end of the first frame, new data folder |"));
         _rows.Add(releaseProblem.Length > 0
             ? $"| release program, headless first frame ms | | | | | | | | | skipped: {releaseProblem} |"
-            : F($"| release program, headless first frame ms | {release:0} | | | | | | | | the same, taking turns with the JIT build |"));
+            : F($"| release program, headless first frame ms | {release:0} | | | | | | | | the same, taking turns with the build from source |"));
     }
 
     public void Saves(IEnumerable<SaveWriterRatio.Row> rows)

@@ -3,7 +3,7 @@ using System.Globalization;
 namespace Polybreak.Bench.Window;
 
 /// <summary>
-/// Start-up of the unpacked release program against the JIT build: to the first frame drawn in the
+/// Start-up of the unpacked release program against the build from source: to the first frame drawn in the
 /// window (on this session's display) and to the end of the first headless frame, the two taking turns,
 /// new data folders each time; medians, and the median of each round's ratio.
 /// </summary>
@@ -22,7 +22,7 @@ internal static class ReleaseStartProgram
             return 2;
         }
         bool window = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-        Console.WriteLine("| start-up | JIT build, ms | release build, ms | release ÷ JIT |");
+        Console.WriteLine("| start-up | build from source, ms | release build, ms | release ÷ source |");
         Console.WriteLine("|---|---:|---:|---:|");
         if (window)
         {

@@ -14,7 +14,7 @@ internal static class StartupClock
 
     /// <summary>
     /// Milliseconds from the start of the desktop game to the log line that contains <paramref name="marker"/>:
-    /// the JIT build the way <c>dotnet run</c> starts it, or the release program <paramref name="executable"/>.
+    /// the build from source the way <c>dotnet run -c Release</c> starts it, or the release program <paramref name="executable"/>.
     /// </summary>
     /// <param name="dataFolder">The folder of a returning player, which is kept; null starts on a new one.</param>
     public static double Game(IEnumerable<string> gameArgs, string marker, IReadOnlyDictionary<string, string>? environment = null, string? executable = null,

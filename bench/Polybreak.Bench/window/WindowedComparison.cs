@@ -13,9 +13,9 @@ namespace Polybreak.Bench.Window;
 /// that only clears a 720 × 1280 canvas and letterboxes it into that window; frame time and processor time a frame; the processor times again with
 /// the software rasteriser on one thread;</item>
 /// <item>peak resident memory of the game on a fresh level-1 field and of the bare clear-and-present program, the
-/// JIT builds and the ones compiled ahead of time;</item>
+/// builds from source and the ones compiled ahead of time;</item>
 /// <item>the level-1 field paced as a player's window, with the focus and without: processor time a second;</item>
-/// <item>the time from a process's start to its first frame on screen: the JIT game, the bare JIT program, and
+/// <item>the time from a process's start to its first frame on screen: the game built from source, the bare JIT program, and
 /// when they are there the release program and the bare program compiled ahead of time.</item>
 /// </list>
 /// </summary>
@@ -159,7 +159,7 @@ internal static class WindowedComparison
 
     /// <summary>
     /// Peak resident memory of the game and the bare clear-and-present program over <see cref="PeakFrames"/> frames
-    /// each, the JIT builds and the ones compiled ahead of time, the order reversed every other round.
+    /// each, the builds from source and the ones compiled ahead of time, the order reversed every other round.
     /// </summary>
     private static void Peaks(Series s, int round, ChildProcess.Result window, AotPrograms aot)
     {
@@ -198,7 +198,7 @@ internal static class WindowedComparison
     }
 
     /// <summary>
-    /// Each program's start-up to its first frame on screen, the order reversed every other round; the JIT game on a new
+    /// Each program's start-up to its first frame on screen, the order reversed every other round; the game built from source on a new
     /// data folder, and again on the folder of a returning player, which its earlier starts have used.
     /// </summary>
     private static void StartUps(Series s, int rounds, int width, int height, AotPrograms aot)

@@ -31,7 +31,7 @@ internal sealed record WindowedFigures
     public double OneThreadFullFieldCpuRatio { get; init; } = double.NaN;
 
     /// <summary>
-    /// Peak resident memory over the same number of frames: the release program and the JIT game on a fresh
+    /// Peak resident memory over the same number of frames: the release program and the game built from source on a fresh
     /// level-1 field, each against the bare clear-and-present program built the same way; and the full field in
     /// the bench's own window child, whose peak counts the bench's code too.
     /// </summary>
@@ -53,12 +53,12 @@ internal sealed record WindowedFigures
     public double UnfocusedFramesPerSecond { get; init; } = double.NaN;
     public double UnfocusedRatio { get; init; } = double.NaN;
 
-    /// <summary>Start-up to the first frame on screen: the JIT game and the bare JIT program.</summary>
+    /// <summary>Start-up to the first frame on screen: the game built from source and the bare JIT program.</summary>
     public double GameStartMilliseconds { get; init; } = double.NaN;
     public double BareStartMilliseconds { get; init; } = double.NaN;
     public double StartRatio { get; init; } = double.NaN;
 
-    /// <summary>The JIT game's start-up on the data folder of its earlier starts, against the bare JIT program.</summary>
+    /// <summary>The start-up of the game built from source on the data folder of its earlier starts, against the bare JIT program.</summary>
     public double ReturningStartMilliseconds { get; init; } = double.NaN;
     public double ReturningStartRatio { get; init; } = double.NaN;
 

@@ -125,4 +125,15 @@ public sealed class AchievementTests
         (keeper.Record.Count, keeper.Record.Stars) = (3, 120);
         Assert.Equal(expected, Book(g).Value(measure));
     }
+
+    [Theory]
+    [InlineData(Measure.BallsOwned)]
+    [InlineData(Measure.HeroLevel)]
+    [InlineData(Measure.HeroLevels)]
+    public void With_no_hero_unlocked_the_hero_measures_are_nought(Measure measure)
+    {
+        using var g = new HostedGame();
+        foreach (var hero in g.State.dataHeroes) (hero.unlock, hero.level) = (false, 4);
+        Assert.Equal(0d, Book(g).Value(measure));
+    }
 }

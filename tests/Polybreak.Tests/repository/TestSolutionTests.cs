@@ -7,7 +7,7 @@ public class TestSolutionTests
     [Fact]
     public void The_test_command_runs_every_test_project_of_the_solution()
     {
-        string root = RepositoryRoot();
+        string root = Repository.Root;
 
         var everyTestProject = Projects(Path.Combine(root, "Polybreak.slnx"))
             .Where(p => File.ReadAllText(p).Contains("<IsTestProject>true</IsTestProject>", StringComparison.Ordinal));
@@ -19,11 +19,4 @@ public class TestSolutionTests
     private static IEnumerable<string> Projects(string solution) =>
         XDocument.Load(solution).Descendants("Project")
             .Select(p => Path.GetFullPath(Path.Combine(Path.GetDirectoryName(solution)!, (string)p.Attribute("Path")!)));
-
-    private static string RepositoryRoot()
-    {
-        for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
-            if (File.Exists(Path.Combine(folder.FullName, "Polybreak.slnx"))) return folder.FullName;
-        throw new InvalidOperationException($"no Polybreak.slnx above {AppContext.BaseDirectory}");
-    }
 }
