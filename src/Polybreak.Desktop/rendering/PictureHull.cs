@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Polybreak.Platform;
 
 namespace Polybreak.Desktop.Rendering;
@@ -85,7 +86,7 @@ public static class PictureHull
     public static Vector2[] Convex(List<Vector2> points)
     {
         if (points.Count < 3) return [.. points];
-        points.Sort((a, b) => a.X != b.X ? a.X.CompareTo(b.X) : a.Y.CompareTo(b.Y));
+        SortByXThenY(CollectionsMarshal.AsSpan(points));
         var hull = new Vector2[2 * points.Count];
         int k = 0;
         for (int i = 0; i < points.Count; i++)
@@ -119,6 +120,21 @@ public static class PictureHull
         }
         return grown;
     }
+
+    // An insertion sort: a picture has a few hundred points at most, and the framework's sort over vectors is not
+    // among the code compiled ahead, so the first picture of the first frame would wait for the JIT to make it.
+    private static void SortByXThenY(Span<Vector2> points)
+    {
+        for (int i = 1; i < points.Length; i++)
+        {
+            var point = points[i];
+            int j = i - 1;
+            for (; j >= 0 && Compare(points[j], point) > 0; j--) points[j + 1] = points[j];
+            points[j + 1] = point;
+        }
+    }
+
+    private static int Compare(Vector2 a, Vector2 b) => a.X != b.X ? a.X.CompareTo(b.X) : a.Y.CompareTo(b.Y);
 
     private static float Cross(Vector2 o, Vector2 a, Vector2 b) => (a.X - o.X) * (b.Y - o.Y) - (a.Y - o.Y) * (b.X - o.X);
 }
