@@ -47,6 +47,10 @@ internal static class WindowedComparison
     // a player's window runs for hours. About three seconds at the full field's rate.
     private const int WarmUpFrames = 600;
 
+    // A start-up is a tenth of a second, and one round's ratio moves by a tenth either way on this machine: the median
+    // of nine holds still where that of five did not.
+    private const int StartUpRounds = 9;
+
     // Five seconds of a fresh game at its 60 frames a second: past the start-up and the first frames' fonts and pieces.
     public const int PeakFrames = 300;
 
@@ -105,7 +109,7 @@ internal static class WindowedComparison
                 s.Add("unfocused-ratio", paced["unfocused"].Number("cpu-per-second-us") / paced["focused"].Number("cpu-per-second-us"));
             }
             int width = (int)lastFull!.Number("width"), height = (int)lastFull.Number("height");
-            StartUps(s, Math.Max(rounds, 5), width, height, aot);
+            StartUps(s, Math.Max(rounds, StartUpRounds), width, height, aot);
             return new WindowedFigures
             {
                 GameFrameMicroseconds = s.Median("frame"),
