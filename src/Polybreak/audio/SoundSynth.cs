@@ -17,10 +17,11 @@ public static class SoundSynth
     /// <summary>Bars of four beats in one pass of the theme's loop.</summary>
     public const int ThemeBars = 16;
 
-    private static readonly Lazy<AudioClip> BreakBoxClip = new(RenderBreakBox);
-    private static readonly Lazy<AudioClip> ClickClip = new(RenderClick);
-    private static readonly Lazy<AudioClip> PopupClip = new(RenderPopup);
-    // The theme is the one long render: it is made when a device first loads it, never when nothing plays it.
+    // Each recording is made when a device first loads it (the window's sound opens on a worker after the first
+    // frame), never while the game starts and never when nothing plays it.
+    private static readonly Lazy<AudioClip> BreakBoxClip = new(() => new AudioClip(NameSound.BreakBox, RenderBreakBox, SampleRate));
+    private static readonly Lazy<AudioClip> ClickClip = new(() => new AudioClip(NameSound.Click, RenderClick, SampleRate));
+    private static readonly Lazy<AudioClip> PopupClip = new(() => new AudioClip(NameSound.Popup, RenderPopup, SampleRate));
     private static readonly Lazy<AudioClip> ThemeClip = new(() => new AudioClip(NameSound.Theme, RenderTheme, SampleRate));
 
     private static readonly Partial[] Bell = [new(1, 1), new(2, 0.32, 3), new(3, 0.12, 7), new(4.2, 0.06, 12)];
@@ -40,7 +41,7 @@ public static class SoundSynth
     /// <summary>A calm 40-second loop: pads, a round bass, a soft pulse, a plucked arpeggio and a bell melody.</summary>
     public static AudioClip Theme() => ThemeClip.Value;
 
-    private static AudioClip RenderBreakBox()
+    private static float[] RenderBreakBox()
     {
         var buffer = new float[(int)(0.32 * SampleRate)];
         var random = new Random(7);
@@ -55,20 +56,20 @@ public static class SoundSynth
             t += 0.008 + random.NextDouble() * 0.02;
         }
         Normalize(buffer, 0.9f);
-        return new AudioClip(NameSound.BreakBox, buffer, SampleRate);
+        return buffer;
     }
 
-    private static AudioClip RenderClick()
+    private static float[] RenderClick()
     {
         var buffer = new float[(int)(0.06 * SampleRate)];
         var env = new Envelope(0.0008, 90, 0.004);
         Tone(buffer, SampleRate, 0, 0.05, 1050, 1, env, [new(1, 1), new(2.2, 0.25, 80)], wrap: false);
         Noise(buffer, SampleRate, new Random(3), 0, 0.008, 3500, 0.5, 400);
         Normalize(buffer, 0.5f);
-        return new AudioClip(NameSound.Click, buffer, SampleRate);
+        return buffer;
     }
 
-    private static AudioClip RenderPopup()
+    private static float[] RenderPopup()
     {
         var buffer = new float[(int)(1.1 * SampleRate)];
         int[] notes = [84, 88, 91, 96];
@@ -79,7 +80,7 @@ public static class SoundSynth
             Tone(buffer, SampleRate, start, 0.75 - start, Hz(notes[i]), i == 3 ? 0.8 : 0.6, env, Bell, wrap: false);
         }
         Normalize(buffer, 0.8f);
-        return new AudioClip(NameSound.Popup, buffer, SampleRate);
+        return buffer;
     }
 
     private static float[] RenderTheme()
