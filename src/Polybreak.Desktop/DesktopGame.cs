@@ -54,7 +54,7 @@ public static class DesktopGame
         AtomicFile.RemoveLeftovers(folder, log);
         AtomicFile.RemoveLeftovers(Path.Combine(folder, SaveTransfer.ExportsFolderName), log);
         // The runtime reads the last run's list and starts compiling it on a worker: the game need not wait for that.
-        var profile = startupProfile ? Task.Run(() => StartupProfile.Start(folder, log)) : Task.CompletedTask;
+        var profile = startupProfile && StartupProfile.Kept ? Task.Run(() => StartupProfile.Start(folder, log)) : Task.CompletedTask;
         using var stop = new StopSignal();
         try
         {
