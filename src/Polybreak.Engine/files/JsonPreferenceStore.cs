@@ -107,8 +107,7 @@ public sealed class JsonPreferenceStore : IPreferenceStore
     {
         var buffer = new ArrayBufferWriter<byte>(64);
         using (var writer = new Utf8JsonWriter(buffer)) write(writer);
-        using var doc = JsonDocument.Parse(buffer.WrittenMemory);
-        return doc.RootElement.Clone();
+        return JsonElement.Parse(buffer.WrittenSpan);
     }
 
     private void WriteValues(Stream stream)
